@@ -7,7 +7,4 @@ public readonly record struct ArabicShapingOptions(bool KeepDiacritics, bool Use
 {
     /// <summary>Diacritics kept and Eastern Arabic digits, the way right-to-left labels are set up by default.</summary>
     public static ArabicShapingOptions Default => new(KeepDiacritics: true, UseEasternDigits: true);
-
-    /// <summary>Diacritics kept, digits left as written.</summary>
-    public static ArabicShapingOptions Plain => new(KeepDiacritics: true, UseEasternDigits: false);
 }

@@ -50,6 +50,8 @@ public class ArabicShaperTests
     // Arabic punctuation and spaces around words.
     [InlineData("\u0644\u0627\u060C \u0633\u0644\u0627\u0645\u061F", "\u061F\uFEE1\uFEFC\uFEB3 \u060C\uFEFB")]
     [InlineData("  \u0644\u0627", "\uFEFB  ")]
+    // A surrogate pair is moved as one character.
+    [InlineData("\u0633\u0644\u0627\u0645 \uD83D\uDE00", "\uD83D\uDE00 \uFEE1\uFEFC\uFEB3")]
     public void Mixed_lines_keep_latin_and_numbers_in_reading_order(string text, string expected)
     {
         Assert.Equal(expected, ArabicShaper.Shape(text, Plain));
@@ -156,5 +158,33 @@ public class ArabicShaperTests
         string line = string.Join(' ', Enumerable.Repeat(word, 400));
         string shapedWord = ArabicShaper.Shape(word, Plain);
         Assert.Equal(string.Join(' ', Enumerable.Repeat(shapedWord, 400)), ArabicShaper.Shape(line, Plain));
+    }
+
+    [Fact]
+    public void Any_mix_of_pieces_shapes_without_failing()
+    {
+        // Cut-off tags, lone surrogates and stray marks reach the shaper from partial typewriter text.
+        string[] pieces =
+        [
+            "\u0644", "\u0627", "\u0628", "\u0621", "\u064E", "\u0651", "\u0640", "\u200C", "\u200D", "\u200F",
+            " ", "a", "7", ",", "%", "(", "<", "<color=#ff0000>", "</color>", "<color=", "\n", "\r", "\uD83D", "\uDE00",
+        ];
+        var random = new Random(5);
+        for (int round = 0; round < 2000; round++)
+        {
+            var builder = new System.Text.StringBuilder();
+            int length = random.Next(1, 16);
+            for (int i = 0; i < length; i++)
+            {
+                builder.Append(pieces[random.Next(pieces.Length)]);
+            }
+
+            string text = builder.ToString();
+            foreach (ArabicShapingOptions options in new[] { ArabicShapingOptions.Default, new ArabicShapingOptions(false, false) })
+            {
+                string shaped = ArabicShaper.Shape(text, options);
+                Assert.Equal(text.Count(c => c == '\n'), shaped.Count(c => c == '\n'));
+            }
+        }
     }
 }
