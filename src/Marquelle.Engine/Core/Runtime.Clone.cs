@@ -41,7 +41,7 @@ public sealed partial class Runtime
             copy.Transform.Rotation = r;
         }
 
-        foreach (var (src, dst) in map)
+        foreach (var (src, dst) in map.ToArray())
         {
             if (src is Component sc && dst is Component dc)
             {
