@@ -1,0 +1,11 @@
+namespace Marquelle.Engine.Save;
+
+public enum JsonKind
+{
+    Null,
+    Bool,
+    Number,
+    String,
+    Array,
+    Object,
+}
