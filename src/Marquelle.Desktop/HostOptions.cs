@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Marquelle.Desktop;
+
+/// <summary>Command-line options of the desktop host.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public int Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public bool Dev { get; private set; }
+
+    public bool Bench { get; private set; }
+
+    public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
+
+    public static HostOptions Parse(string[] args)
+    {
+        var o = new HostOptions { Raw = args };
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value.");
+            switch (a)
+            {
+                case "--data-dir":
+                    o.DataDir = Next();
+                    break;
+                case "--size":
+                    {
+                        var v = Next().Split('x', 'X');
+                        if (v.Length != 2
+                            || !int.TryParse(v[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+                            || !int.TryParse(v[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h)
+                            || w < 320 || h < 240 || w > 8192 || h > 8192)
+                        {
+                            throw new ArgumentException("--size takes WxH, for example 1280x720.");
+                        }
+
+                        o.Width = w;
+                        o.Height = h;
+                        break;
+                    }
+
+                case "--frames":
+                    o.Frames = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f >= 0
+                        ? f
+                        : throw new ArgumentException("--frames takes a count.");
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Next();
+                    break;
+                case "--dev":
+                    o.Dev = true;
+                    break;
+                case "--bench":
+                    o.Bench = true;
+                    break;
+                case "--help":
+                case "-h":
+                    throw new ArgumentException(Usage);
+                default:
+                    throw new ArgumentException($"Unknown option {a}.{Environment.NewLine}{Usage}");
+            }
+        }
+
+        return o;
+    }
+
+    public const string Usage = """
+        Usage: Marquelle.Desktop [options]
+          --data-dir DIR     keep saves, settings and logs in DIR
+          --size WxH         window size (default 1280x720)
+          --frames N         quit after N frames
+          --screenshot FILE  write the last frame as PNG
+          --dev              developer keys and debug drawing
+          --bench            print frame-time statistics at exit
+        """;
+}

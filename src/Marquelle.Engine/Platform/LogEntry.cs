@@ -1,0 +1,3 @@
+namespace Marquelle.Engine;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, double RealTime);
