@@ -18,6 +18,13 @@ public class AssetFileTests
     }
 
     [Fact]
+    public void Data_folders_hold_only_json_because_load_all_reads_every_file()
+    {
+        foreach (var dir in Directory.GetDirectories(AssetFiles.Root))
+            Assert.All(Directory.GetFiles(dir, "*", SearchOption.AllDirectories), f => Assert.Equal(".json", Path.GetExtension(f)));
+    }
+
+    [Fact]
     public void File_names_are_portable_because_asset_names_are_shown_titles()
     {
         var bad = Path.GetInvalidFileNameChars().Concat("<>:\"|?*\\").ToHashSet();

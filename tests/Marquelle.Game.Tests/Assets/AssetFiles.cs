@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Marquelle.Game.Tests.Assets;
 
-/// <summary>Reads the shipped asset folder the way the game's loader sees it: files of a folder in ordinal path order.</summary>
+/// <summary>Reads the shipped asset folder the way the engine's asset store sees it: every file under a folder, in ordinal path order.</summary>
 internal static class AssetFiles
 {
     public static string Root { get; } = FindRoot();
@@ -15,11 +15,11 @@ internal static class AssetFiles
         return root;
     }
 
-    public static string[] Files(string folder, string pattern = "*.json")
+    public static string[] Files(string folder)
     {
         var dir = Path.Combine(Root, folder);
         Assert.True(Directory.Exists(dir), $"missing asset folder {folder}");
-        var files = Directory.GetFiles(dir, pattern, SearchOption.TopDirectoryOnly);
+        var files = Directory.GetFiles(dir, "*", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
         return files;
     }
@@ -37,6 +37,7 @@ internal static class AssetFiles
         var result = new List<(string, JsonElement)>();
         foreach (var file in Files(folder))
         {
+            Assert.Equal(".json", Path.GetExtension(file));
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
             Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
             result.Add((Path.GetFileNameWithoutExtension(file), doc.RootElement.Clone()));
