@@ -43,7 +43,7 @@ public sealed class DesktopConsentForm : StandIn, IConsentForm
 
     public bool CanRequestAds => !FormRequired || answer != null;
 
-    private bool FormRequired => Mode is "required" or "error-offline";
+    private bool FormRequired => Mode != "not-required";
 
     public void SetMode(string mode)
     {

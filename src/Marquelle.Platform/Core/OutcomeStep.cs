@@ -44,7 +44,7 @@ public sealed record OutcomeStep(string Kind, string? Argument = null, double? L
             {
                 depth = Math.Max(0, depth - 1);
             }
-            else if (c == ',' && depth == 0)
+            else if (c == ',' && (depth == 0 || i == script.Length))
             {
                 var part = script[start..i].Trim();
                 if (part.Length > 0)
