@@ -39,5 +39,12 @@ internal sealed class ServiceFixture : IDisposable
         Assert.True(condition(), what);
     }
 
+    /// <summary>The value of a task that has already completed (tests step the frames first).</summary>
+    public static T ResultOf<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompletedSuccessfully, "task has completed");
+        return task.GetAwaiter().GetResult();
+    }
+
     public void Dispose() => Runner.Dispose();
 }
