@@ -3,6 +3,6 @@ namespace Marquelle.Platform;
 public enum AppStoreKind
 {
     Unspecified,
-    GooglePlay,
+    PhoneStore,
     Other,
 }
