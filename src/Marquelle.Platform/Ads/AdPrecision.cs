@@ -1,0 +1,9 @@
+namespace Marquelle.Platform;
+
+public enum AdPrecision
+{
+    Unknown,
+    Estimated,
+    PublisherProvided,
+    Precise,
+}

@@ -1,0 +1,3 @@
+namespace Marquelle.Platform;
+
+public sealed record AdReward(string Label, double Amount);

@@ -1,0 +1,10 @@
+namespace Marquelle.Platform;
+
+public enum AnalyticsLogLevel
+{
+    Verbose,
+    Info,
+    Warning,
+    Error,
+    Assert,
+}

@@ -1,0 +1,9 @@
+namespace Marquelle.Platform;
+
+public enum DependencyStatus
+{
+    Available,
+    UnavailableDisabled,
+    UnavailableMissing,
+    UnavailableOther,
+}

@@ -1,0 +1,8 @@
+namespace Marquelle.Platform;
+
+public enum AppStoreKind
+{
+    Unspecified,
+    PhoneStore,
+    Other,
+}

@@ -1,0 +1,7 @@
+namespace Marquelle.Platform;
+
+public interface IAttribution
+{
+    /// <summary>None for an empty key.</summary>
+    IAttributionClient? GetInstance(string key);
+}

@@ -1,0 +1,9 @@
+namespace Marquelle.Platform;
+
+public enum GraphicsApi
+{
+    OpenGLCore,
+    Vulkan,
+    Direct3D11,
+    Metal,
+}

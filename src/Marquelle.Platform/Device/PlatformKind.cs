@@ -1,0 +1,8 @@
+namespace Marquelle.Platform;
+
+public enum PlatformKind
+{
+    LinuxDesktop,
+    WindowsDesktop,
+    MacDesktop,
+}

@@ -1,0 +1,9 @@
+namespace Marquelle.Platform;
+
+public enum ReviewError
+{
+    None,
+    ServiceUnavailable,
+    InvalidRequest,
+    InternalError,
+}

@@ -1,0 +1,7 @@
+namespace Marquelle.Platform;
+
+public enum CloudDataSource
+{
+    CacheOrNetwork,
+    NetworkOnly,
+}

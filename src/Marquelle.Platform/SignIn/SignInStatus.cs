@@ -1,0 +1,8 @@
+namespace Marquelle.Platform;
+
+public enum SignInStatus
+{
+    Success,
+    Cancelled,
+    Failed,
+}
