@@ -9,6 +9,7 @@ namespace Marquelle.Engine.UI;
 public sealed class CanvasSystem : RuntimeSystem
 {
     private readonly List<Canvas> canvases = new();
+    private readonly List<ScrollRect> scrollRects = new();
     private long nextSeq;
 
     /// <summary>Window size in pixels; the host sets it on resize. Tests keep the reference size.</summary>
@@ -45,9 +46,13 @@ public sealed class CanvasSystem : RuntimeSystem
             }
         }
 
-        foreach (var s in Runtime.FindAll<ScrollRect>())
+        scrollRects.RemoveAll(s => s.IsRemoved);
+        foreach (var s in scrollRects.ToArray())
         {
-            s.ClampContent();
+            if (s.IsActiveAndEnabled)
+            {
+                s.ClampContent();
+            }
         }
     }
 
@@ -173,6 +178,16 @@ public sealed class CanvasSystem : RuntimeSystem
     }
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    internal void Register(ScrollRect s)
+    {
+        if (!scrollRects.Contains(s))
+        {
+            scrollRects.Add(s);
+        }
+    }
+
+    internal void Unregister(ScrollRect s) => scrollRects.Remove(s);
 
     /// <summary>Local-to-canvas matrix of any object under a canvas (identity for objects outside).</summary>
     internal Matrix3x2 ToCanvas(SceneObject obj)

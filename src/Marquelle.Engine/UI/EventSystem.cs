@@ -125,9 +125,14 @@ public sealed class EventSystem : RuntimeSystem
             tracks[p.Id] = t;
         }
 
-        var hit = canvases.HitTest(p.Position);
         var delta = p.Position - t.Position;
         t.Position = p.Position;
+        if (!p.Pressed && !p.Released && !t.Down)
+        {
+            return; // hovering: nothing to send, so no hit test
+        }
+
+        var hit = canvases.HitTest(p.Position);
 
         if (p.Pressed)
         {

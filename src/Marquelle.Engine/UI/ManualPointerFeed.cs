@@ -46,10 +46,7 @@ public sealed class ManualPointerFeed : IUiPointerFeed
     {
         foreach (var (id, t) in tracks)
         {
-            if (t.PendingPress || t.PendingRelease || t.Down || t.Moved)
-            {
-                frame.Pointers.Add(new UiPointer(id, t.Position, t.PendingPress, t.Down, t.PendingRelease));
-            }
+            frame.Pointers.Add(new UiPointer(id, t.Position, t.PendingPress, t.Down, t.PendingRelease));
 
             t.PendingPress = false;
             t.PendingRelease = false;
@@ -82,6 +79,5 @@ public sealed class ManualPointerFeed : IUiPointerFeed
         public bool PendingPress;
         public bool PendingRelease;
         public bool Down;
-        public bool Moved => true;
     }
 }

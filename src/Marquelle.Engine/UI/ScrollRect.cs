@@ -61,6 +61,10 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 
     public void OnDragStarted(PointerEvent e) { }
 
+    protected internal override void OnCreate() => Runtime.GetSystem<CanvasSystem>().Register(this);
+
+    protected internal override void OnDestroyed() => Runtime.GetSystem<CanvasSystem>().Unregister(this);
+
     public void OnDragged(PointerEvent e)
     {
         var s = Runtime.GetSystem<CanvasSystem>().ScaleFactor;

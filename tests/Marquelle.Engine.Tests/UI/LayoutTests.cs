@@ -50,6 +50,28 @@ public class LayoutTests
         Assert.Equal(h / scale, ui.Root.GetComponent<RectTransform>()!.Height, 3);
     }
 
+    [Fact]
+    public void Local_scale_and_z_rotation_apply_to_drawing_and_hits()
+    {
+        using var ui = new UiScene();
+        var (obj, button) = UiScene.NewButton("Star", ui.Root, new Vector2(400, 0), new Vector2(100, 20));
+        var clicks = 0;
+        button.Clicked.Add(() => clicks++);
+        obj.Transform.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(new UiRect(1260, 520, 200, 40), ui.Canvases.ScreenRectOf(obj));
+        ui.Tap(new Vector2(490, 0));
+        Assert.Equal(1, clicks);
+
+        obj.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        ui.Tap(new Vector2(490, 0));
+        Assert.Equal(1, clicks); // now standing upright: that point is outside
+        ui.Tap(new Vector2(400, 90));
+        Assert.Equal(2, clicks);
+        var item = ui.Canvases.BuildDrawList().Screen.Single(i => i.Graphic.SceneObject == obj);
+        Assert.Equal(90, item.Rotation, 3);
+        Assert.Equal(new UiRect(1260, 520, 200, 40), item.Rect);
+    }
+
     [Theory]
     // page width, padding left/right/top, cell w/h, spacing x/y, rows built, expected columns
     [InlineData(500, 10, 10, 5, 150, 200, 20, 15, 7, 2)]
