@@ -1,0 +1,7 @@
+namespace Marquelle.Engine.UI;
+
+public enum UiDrawKind
+{
+    Image,
+    Text,
+}
