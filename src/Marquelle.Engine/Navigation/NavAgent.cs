@@ -1,0 +1,5 @@
+namespace Marquelle.Engine;
+
+public sealed class NavAgent : Behaviour
+{
+}
