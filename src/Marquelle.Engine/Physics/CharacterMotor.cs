@@ -342,7 +342,16 @@ public sealed class CharacterMotor : Behaviour
 
             if (FindGround(ahead, MaxStepHeight + 0.01f, out var gd, out var gn, out var gc) && IsStableNormal(gn))
             {
-                result = ahead - (CharacterUp * gd);
+                // The rounded bottom can perch on a higher edge; the touch itself must be within the step height.
+                var landed = ahead - (CharacterUp * gd);
+                var bottomCentre = landed + (CharacterUp * (centerY - MathF.Max(0, (height * 0.5f) - radius)));
+                var touch = bottomCentre - (gn * radius);
+                if (Vector3.Dot(touch - pos, CharacterUp) > MaxStepHeight + 0.01f)
+                {
+                    return false;
+                }
+
+                result = landed;
                 IsStableOnGround = true;
                 IsGrounded = true;
                 GroundNormal = gn;
