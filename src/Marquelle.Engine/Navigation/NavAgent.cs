@@ -127,6 +127,8 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>Moving along a path right now (avoidance only ever steers agents that are).</summary>
+    internal int CurrentCorner => corner;
+
     internal bool IsMoving => hasPath && !isStopped && attached && speed > 0;
 
     /// <summary>Walks to a point; setting the point it already walks to changes nothing.</summary>

@@ -204,6 +204,43 @@ public sealed class MotorTests
         Assert.True(Rot.Angle(rig.Rotation, cam.Transform.Rotation) < 0.01f);
     }
 
+    [Fact]
+    public void A_ridden_child_collider_follows_without_blocking_and_its_contact_monitor_hears_statics()
+    {
+        using var r = Runner();
+        Floor();
+        var wall = Box("Areanotaccessable", new Vector3(0, 1, 4), new Vector3(6, 2, 0.5f));
+        var (motor, driver) = Player(Vector3.Zero);
+        var trolley = Box("Trolley", new Vector3(0, 0.6f, 1.2f), new Vector3(0.8f, 0.8f, 1f), parent: motor.SceneObject);
+        var log = trolley.AddComponent<EventLog>();
+        r.Step(5);
+        driver.Move = new Vector3(0, 0, 2);
+        r.StepSeconds(1.5);
+
+        // The capsule alone stops the player; the trolley ahead of it sinks into the wall and reports it.
+        Assert.Contains("Trolley:begin:Areanotaccessable", log.Lines);
+        Assert.True(motor.Transform.Position.Z > 2.6f);
+        driver.Move = new Vector3(0, 0, -2);
+        r.StepSeconds(1.5);
+        Assert.Contains("Trolley:end:Areanotaccessable", log.Lines);
+    }
+
+    [Fact]
+    public void Debug_draw_lists_colliders_by_kind_and_the_navigation_mesh()
+    {
+        using var r = Runner();
+        Box("Solid", Vector3.Zero, Vector3.One);
+        Sphere("Zone", new Vector3(3, 0, 0), 1f, trigger: true);
+        var floor = Box("Floor", new Vector3(0, -0.1f, 0), new Vector3(4, 0.2f, 4));
+        floor.AddComponent<NavSurface>();
+        r.Runtime.GetSystem<NavigationWorld>().Bake();
+        var list = new DebugDrawList();
+        DebugDraw.Collect(r.Runtime, list);
+        Assert.Equal(2, list.Boxes.Count);
+        Assert.Equal(DebugDraw.TriggerColour, Assert.Single(list.Spheres).Colour);
+        Assert.True(list.Lines.Count >= 4);
+    }
+
     private sealed class TagProbe : Behaviour
     {
         public List<string> Tags = new();
