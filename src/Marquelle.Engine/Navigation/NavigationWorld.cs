@@ -174,13 +174,13 @@ public sealed class NavigationWorld : RuntimeSystem
             agents.Add(a);
         }
 
-        Runtime.FindSystem<PhysicsWorld>()?.InvalidateOwners();
+        Runtime.FindSystem<PhysicsWorld>()?.InvalidateOwners(a.SceneObject);
     }
 
     internal void Unregister(NavAgent a)
     {
         agents.Remove(a);
-        Runtime.FindSystem<PhysicsWorld>()?.InvalidateOwners();
+        Runtime.FindSystem<PhysicsWorld>()?.InvalidateOwners(a.SceneObject);
     }
 
     public override void Animate()

@@ -126,13 +126,13 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             bodies.Add(b);
         }
 
-        InvalidateOwners();
+        InvalidateOwners(b.SceneObject);
     }
 
     internal void Unregister(Body b)
     {
         bodies.Remove(b);
-        InvalidateOwners();
+        InvalidateOwners(b.SceneObject);
     }
 
     internal void Register(CharacterMotor m)
@@ -142,22 +142,34 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             motors.Add(m);
         }
 
-        InvalidateOwners();
+        InvalidateOwners(m.SceneObject);
     }
 
     internal void Unregister(CharacterMotor m)
     {
         motors.Remove(m);
-        InvalidateOwners();
+        InvalidateOwners(m.SceneObject);
     }
 
-    /// <summary>A body, motor or agent came or went: every collider looks up its owner again.</summary>
-    internal void InvalidateOwners()
+    /// <summary>A body, motor or agent came or went on an object: the colliders under it look up their owner again.</summary>
+    internal void InvalidateOwners(SceneObject root)
     {
-        foreach (var c in colliders)
+        foreach (var comp in root.ComponentList)
         {
-            c.OwnerDirty = true;
+            if (comp is Collider c)
+            {
+                c.OwnerDirty = true;
+            }
         }
+
+        var t = root.RawTransform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            InvalidateOwners(t.GetChild(i).SceneObject);
+        }
+
+        // Queries must notice even when nothing moved.
+        ShapeChanged = true;
     }
 
     private void EnsureId(Collider c)
@@ -229,7 +241,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
                     case CharacterMotor m when m.Enabled && body == null && motor == null:
                         motor = m;
                         break;
-                    case NavAgent:
+                    case NavAgent a when a.Enabled:
                         agent = true;
                         break;
                 }
