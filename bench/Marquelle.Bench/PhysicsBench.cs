@@ -51,6 +51,11 @@ public static class PhysicsBench
             dirs[i] = Vector3.Normalize(new Vector3(R(rnd, -1, 1), R(rnd, -0.3f, 0.3f), R(rnd, -1, 1)));
         }
 
+        for (var i = 0; i < 20_000; i++)
+        {
+            world.Raycast(origins[i & 1023], dirs[i & 1023], out _, 10f);
+        }
+
         var hits = 0;
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < rays; i++)

@@ -169,6 +169,13 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // Cheap bounds check first; most candidates of a cell lie beside the ray.
+        var limit = rayAll == null ? MathF.Min(maxDistance, rayBest) : maxDistance;
+        if (!ClipToBox(o, d, c.Aabb.Min, c.Aabb.Max, out var near, out _) || near > limit)
+        {
+            return;
+        }
+
         if (!ShapeMath.Raycast(c.Shape, o, d, maxDistance, out var t, out var n))
         {
             return;

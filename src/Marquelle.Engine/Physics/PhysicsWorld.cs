@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private readonly List<CharacterMotor> motors = new();
     private readonly uint[] layerMatrix = new uint[32];
     private readonly HashSet<long> ignoredPairs = new();
-    private readonly SpatialGrid grid = new(4f);
+    private readonly SpatialGrid grid = new(2f);
     private int nextId = 1;
     private int stamp;
     private bool compactNeeded;

@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Marquelle.Engine;
 
 /// <summary>
-/// Uniform hash grid of collider bounds. Colliders covering many cells (floors, big walls) sit in one list
+/// Uniform hash grid of collider bounds (2 m cells). Colliders covering many cells (floors, big walls) sit in one list
 /// that every query checks, so they cost nothing to move and do not bloat the cells.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private const int MaxCellsPerCollider = 64;
+    private const int MaxCellsPerCollider = 256;
     private readonly Dictionary<long, List<Collider>> cells = new();
     private readonly List<Collider> large = new();
     private readonly Stack<List<Collider>> spareLists = new();
