@@ -13,6 +13,15 @@ public sealed class NavSurface : Behaviour
     /// <summary>Faces steeper than this (degrees) are not walkable.</summary>
     public float MaxSlope = 45f;
 
-    // Makes sure the navigation world exists to bake when the scene has loaded.
-    protected internal override void OnEnabled() => Runtime.GetSystem<NavigationWorld>();
+    [NoClone]
+    private NavigationWorld? world;
+
+    // Floors coming or going make the mesh stale; it is baked again when the scene has loaded or on next use.
+    protected internal override void OnEnabled()
+    {
+        world = Runtime.GetSystem<NavigationWorld>();
+        world.MarkStale();
+    }
+
+    protected internal override void OnDisabled() => world?.MarkStale();
 }

@@ -183,8 +183,16 @@ public sealed class NavigationWorld : RuntimeSystem
         Runtime.FindSystem<PhysicsWorld>()?.InvalidateOwners(a.SceneObject);
     }
 
+    /// <summary>The floors changed: the mesh is rebuilt before it is next used.</summary>
+    internal void MarkStale() => IsBaked = false;
+
     public override void Animate()
     {
+        if (!IsBaked && agents.Count > 0)
+        {
+            Bake();
+        }
+
         var dt = (float)Runtime.Clock.DeltaTime;
         if (dt <= 0)
         {

@@ -65,4 +65,20 @@ public sealed class NavMeshTests
         Assert.Equal(4f, p.Y);
         Assert.False(nav.SamplePosition(new Vector3(0, 2, 0), 1f, out _, 0));
     }
+
+    [Fact]
+    public void Agents_of_a_newly_loaded_scene_attach_to_its_own_floor_not_the_last_scenes()
+    {
+        using var r = new Marquelle.Engine.Testing.HeadlessRunner();
+        r.LoadScene(_ => Floor("Old", Vector3.Zero, new Vector3(4, 0, 4)), 0, "A");
+        NavAgent? agent = null;
+        r.LoadScene(_ =>
+        {
+            Floor("New", new Vector3(50, 1, 0), new Vector3(4, 0, 4));
+            agent = Agent("Arrival", new Vector3(50, 1.3f, 0));
+        }, 1, "B");
+        Assert.True(agent!.IsOnNavMesh);
+        Assert.Equal(new Vector3(50, 1, 0), agent.Transform.Position);
+        Assert.DoesNotContain(r.Log.Entries, e => e.Level == LogLevel.Warning);
+    }
 }
