@@ -337,9 +337,13 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Bumped by every move anywhere; lets physics skip re-syncing a world where nothing moved.</summary>
+    internal static int MoveCount { get; private set; }
+
     private void Invalidate()
     {
         Version++;
+        MoveCount++;
         if (worldDirty)
         {
             // Children are already dirty when this one is, but versions must still move.

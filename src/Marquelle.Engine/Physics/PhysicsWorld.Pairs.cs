@@ -1,0 +1,281 @@
+namespace Marquelle.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<long, PairRecord> pairs = new();
+    private readonly List<PairRecord> pairOrder = new();
+    private readonly List<Collider> pairCandidates = new();
+    private readonly List<(PairRecord Pair, int Kind)> events = new();
+    private int pairStep;
+
+    private const int EventEnter = 0;
+    private const int EventStay = 1;
+    private const int EventExit = 2;
+
+    /// <summary>Marks the pairs of a collider (optionally only those with <paramref name="other"/>) to end at the next step.</summary>
+    internal void BreakPairs(Collider c, Collider? other)
+    {
+        foreach (var p in pairOrder)
+        {
+            if ((p.A == c || p.B == c) && (other == null || p.A == other || p.B == other))
+            {
+                p.Broken = true;
+            }
+        }
+    }
+
+    internal void OnLayerChanged(Collider c)
+    {
+        // Pairs the new layer still allows go on; the others end.
+        foreach (var p in pairOrder)
+        {
+            if ((p.A == c || p.B == c) && !LayersCollide(p.A.SceneObject.Layer, p.B.SceneObject.Layer))
+            {
+                p.Broken = true;
+            }
+        }
+    }
+
+    private void BreakLayerPairs()
+    {
+        foreach (var p in pairOrder)
+        {
+            if (!LayersCollide(p.A.SceneObject.Layer, p.B.SceneObject.Layer))
+            {
+                p.Broken = true;
+            }
+        }
+    }
+
+    /// <summary>True while the world tracks a trigger or contact pair between the two colliders.</summary>
+    public bool AreTouching(Collider a, Collider b) =>
+        a.Id != 0 && b.Id != 0 && pairs.TryGetValue(PairKey(a, b), out var p) && !p.Broken;
+
+    private void UpdatePairs()
+    {
+        pairStep++;
+        events.Clear();
+
+        // Broken pairs end first, so a pair that still overlaps starts again in the same step.
+        for (var i = 0; i < pairOrder.Count; i++)
+        {
+            var p = pairOrder[i];
+            if (p.Broken)
+            {
+                events.Add((p, EventExit));
+                pairs.Remove(p.Key);
+                pairOrder.RemoveAt(i--);
+            }
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            // Pairs wait for the start phase, so the behaviours beside a new collider hear its first enter.
+            if (!c.IsLive || !c.Started)
+            {
+                continue;
+            }
+
+            if (c.IsTrigger)
+            {
+                FindPairs(c, trigger: true);
+            }
+            else if (c.IsMover)
+            {
+                FindPairs(c, trigger: false);
+            }
+        }
+
+        for (var i = 0; i < pairOrder.Count; i++)
+        {
+            var p = pairOrder[i];
+            if (p.SeenStep != pairStep)
+            {
+                events.Add((p, EventExit));
+                pairs.Remove(p.Key);
+                pairOrder.RemoveAt(i--);
+            }
+        }
+
+        foreach (var p in pairOrder)
+        {
+            events.Add((p, p.Fresh ? EventEnter : EventStay));
+            p.Fresh = false;
+        }
+
+        foreach (var (p, kind) in events)
+        {
+            Dispatch(p, kind);
+        }
+
+        events.Clear();
+    }
+
+    private void FindPairs(Collider c, bool trigger)
+    {
+        var skin = trigger ? 0f : ContactSkin;
+        var box = c.Aabb.Expand(skin * 2f);
+        Candidates(box, pairCandidates);
+        foreach (var o in pairCandidates)
+        {
+            if (o == c || !o.IsLive || !o.Started)
+            {
+                continue;
+            }
+
+            bool isTriggerPair;
+            if (trigger)
+            {
+                // A trigger against a trigger is found from both sides; keep one.
+                if (o.IsTrigger && o.Id < c.Id)
+                {
+                    continue;
+                }
+
+                isTriggerPair = true;
+            }
+            else
+            {
+                if (o.IsTrigger)
+                {
+                    continue;
+                }
+
+                if (o.IsMover && o.Id < c.Id)
+                {
+                    continue;
+                }
+
+                isTriggerPair = false;
+            }
+
+            if ((c.Compound != null && c.Compound == o.Compound) || !LayersCollide(c.SceneObject.Layer, o.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var key = PairKey(c, o);
+            if (ignoredPairs.Contains(key))
+            {
+                continue;
+            }
+
+            if (!box.Intersects(o.Aabb) || ShapeMath.Penetration(c.Shape, o.Shape, out _) <= -skin)
+            {
+                continue;
+            }
+
+            if (pairs.TryGetValue(key, out var rec))
+            {
+                rec.SeenStep = pairStep;
+                continue;
+            }
+
+            var first = c.Id < o.Id ? c : o;
+            var second = first == c ? o : c;
+            rec = new PairRecord(key, first, second, isTriggerPair) { SeenStep = pairStep, Fresh = true };
+            pairs[key] = rec;
+            pairOrder.Add(rec);
+        }
+    }
+
+    private void Dispatch(PairRecord p, int kind)
+    {
+        // An ending pair is told only to sides that are still live; the other side is gone or switched off.
+        var toA = kind != EventExit || p.A.IsLive;
+        var toB = kind != EventExit || p.B.IsLive;
+        if (p.Trigger)
+        {
+            if (toA)
+            {
+                Notify(p.A, p.B, kind, null);
+            }
+
+            if (toB)
+            {
+                Notify(p.B, p.A, kind, null);
+            }
+
+            return;
+        }
+
+        if (kind == EventStay)
+        {
+            return;
+        }
+
+        if (toA)
+        {
+            Notify(p.A, p.B, kind, new Contact(p.A, p.B));
+        }
+
+        if (toB)
+        {
+            Notify(p.B, p.A, kind, new Contact(p.B, p.A));
+        }
+    }
+
+    private void Notify(Collider self, Collider other, int kind, Contact? contact)
+    {
+        if (self.IsRemoved || !self.HasOwner)
+        {
+            return;
+        }
+
+        var own = self.SceneObject;
+        NotifyObject(own, other, kind, contact);
+        var root = self.CompoundRoot;
+        if (root != null && root != own && !root.IsRemoved)
+        {
+            NotifyObject(root, other, kind, contact);
+        }
+    }
+
+    private void NotifyObject(SceneObject target, Collider other, int kind, Contact? contact)
+    {
+        var list = target.ComponentList;
+        var n = list.Count;
+        for (var i = 0; i < n && i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.Callable)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (contact != null)
+                {
+                    if (kind == EventEnter)
+                    {
+                        b.OnContactBegan(contact);
+                    }
+                    else
+                    {
+                        b.OnContactEnded(contact);
+                    }
+                }
+                else
+                {
+                    switch (kind)
+                    {
+                        case EventEnter:
+                            b.OnTriggerEntered(other);
+                            break;
+                        case EventStay:
+                            b.OnTriggerStayed(other);
+                            break;
+                        default:
+                            b.OnTriggerExited(other);
+                            break;
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                Runtime.ReportException(ex, b.Name);
+            }
+        }
+    }
+}

@@ -1,0 +1,342 @@
+using System.Numerics;
+
+namespace Marquelle.Engine;
+
+/// <summary>
+/// The scene's collision world: registered colliders in a spatial grid, the layer matrix, queries, and the
+/// fixed step (motors, bodies, then trigger and contact events). Get it with runtime.GetSystem&lt;PhysicsWorld&gt;().
+/// </summary>
+public sealed partial class PhysicsWorld : RuntimeSystem
+{
+    /// <summary>Solids within this gap count as touching for contacts.</summary>
+    public const float ContactSkin = 0.01f;
+
+    private readonly List<Collider> colliders = new();
+    private readonly List<Body> bodies = new();
+    private readonly List<CharacterMotor> motors = new();
+    private readonly uint[] layerMatrix = new uint[32];
+    private readonly HashSet<long> ignoredPairs = new();
+    private readonly SpatialGrid grid = new(2f);
+    private int nextId = 1;
+    private int stamp;
+    private bool compactNeeded;
+    private int syncedMoveCount = -1;
+
+    internal bool ShapeChanged;
+
+    public PhysicsWorld()
+    {
+        Array.Fill(layerMatrix, uint.MaxValue);
+    }
+
+    /// <summary>Physics steps before the behaviours' fixed calls; nothing else needs to precede it.</summary>
+    public override int Order => -100;
+
+    /// <summary>Gravity for bodies that use it.</summary>
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Registered colliders (enabled, on active objects), in registration order.</summary>
+    public int ColliderCount => colliders.Count;
+
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
+    internal IReadOnlyList<Body> Bodies => bodies;
+
+    internal SpatialGrid Grid => grid;
+
+    // ---------- layers and ignored pairs ----------
+
+    /// <summary>Sets whether solids of two layers block each other and whether their colliders give events.</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        a = Math.Clamp(a, 0, 31);
+        b = Math.Clamp(b, 0, 31);
+        if (collide)
+        {
+            layerMatrix[a] |= 1u << b;
+            layerMatrix[b] |= 1u << a;
+        }
+        else
+        {
+            layerMatrix[a] &= ~(1u << b);
+            layerMatrix[b] &= ~(1u << a);
+            BreakLayerPairs();
+        }
+    }
+
+    public bool LayersCollide(int a, int b) => (layerMatrix[a & 31] & (1u << (b & 31))) != 0;
+
+    /// <summary>The layers that layer <paramref name="layer"/> collides with, as a mask.</summary>
+    public int CollisionMaskOf(int layer) => unchecked((int)layerMatrix[layer & 31]);
+
+    /// <summary>Stops (or resumes) all collision and events between two colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        EnsureId(a);
+        EnsureId(b);
+        var key = PairKey(a, b);
+        if (ignore)
+        {
+            ignoredPairs.Add(key);
+            BreakPairs(a, b);
+        }
+        else
+        {
+            ignoredPairs.Remove(key);
+        }
+    }
+
+    public bool IsCollisionIgnored(Collider a, Collider b) => a.Id != 0 && b.Id != 0 && ignoredPairs.Contains(PairKey(a, b));
+
+    // ---------- registration ----------
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered)
+        {
+            return;
+        }
+
+        EnsureId(c);
+        c.Registered = true;
+        c.OwnerDirty = true;
+        c.ShapeDirty = true;
+        colliders.Add(c);
+        Sync(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered)
+        {
+            return;
+        }
+
+        c.Registered = false;
+        grid.Remove(c);
+        RemoveFromOwner(c);
+        compactNeeded = true;
+        BreakPairs(c, null);
+    }
+
+    internal void Register(Body b)
+    {
+        if (!bodies.Contains(b))
+        {
+            bodies.Add(b);
+        }
+
+        InvalidateOwners(b.SceneObject);
+    }
+
+    internal void Unregister(Body b)
+    {
+        bodies.Remove(b);
+        InvalidateOwners(b.SceneObject);
+    }
+
+    internal void Register(CharacterMotor m)
+    {
+        if (!motors.Contains(m))
+        {
+            motors.Add(m);
+        }
+
+        InvalidateOwners(m.SceneObject);
+    }
+
+    internal void Unregister(CharacterMotor m)
+    {
+        motors.Remove(m);
+        InvalidateOwners(m.SceneObject);
+    }
+
+    /// <summary>A body, motor or agent came or went on an object: the colliders under it look up their owner again.</summary>
+    internal void InvalidateOwners(SceneObject root)
+    {
+        foreach (var comp in root.ComponentList)
+        {
+            if (comp is Collider c)
+            {
+                c.OwnerDirty = true;
+            }
+        }
+
+        var t = root.RawTransform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            InvalidateOwners(t.GetChild(i).SceneObject);
+        }
+
+        // Queries must notice even when nothing moved.
+        ShapeChanged = true;
+    }
+
+    private void EnsureId(Collider c)
+    {
+        if (c.Id == 0)
+        {
+            c.Id = nextId++;
+        }
+    }
+
+    internal static long PairKey(Collider a, Collider b)
+    {
+        var x = Math.Min(a.Id, b.Id);
+        var y = Math.Max(a.Id, b.Id);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    // ---------- sync of shapes and owners ----------
+
+    /// <summary>Brings one collider's world shape, grid cells and owner up to date with its transform.</summary>
+    internal void Sync(Collider c)
+    {
+        var t = c.SceneObject.RawTransform;
+        if (c.OwnerDirty || c.SyncedVersion != t.Version)
+        {
+            RefreshOwner(c);
+        }
+
+        if (!c.ShapeDirty && c.SyncedVersion == t.Version)
+        {
+            return;
+        }
+
+        c.Shape = c.ComputeShape(t);
+        c.Aabb = c.Shape.Aabb;
+        c.SyncedVersion = t.Version;
+        c.ShapeDirty = false;
+        if (c.Registered)
+        {
+            grid.Update(c);
+        }
+    }
+
+    internal void RefreshOwner(Collider c)
+    {
+        if (!c.OwnerDirty && c.SyncedVersion == c.SceneObject.RawTransform.Version)
+        {
+            return;
+        }
+
+        c.OwnerDirty = false;
+        Body? body = null;
+        CharacterMotor? motor = null;
+        var agent = false;
+        for (var o = c.SceneObject; o != null; o = o.Parent)
+        {
+            foreach (var comp in o.ComponentList)
+            {
+                if (comp.IsRemoved || comp.DestroyPending)
+                {
+                    continue;
+                }
+
+                switch (comp)
+                {
+                    case Body b when b.Enabled && body == null && motor == null:
+                        body = b;
+                        break;
+                    case CharacterMotor m when m.Enabled && body == null && motor == null:
+                        motor = m;
+                        break;
+                    case NavAgent a when a.Enabled:
+                        agent = true;
+                        break;
+                }
+            }
+
+            if (body != null || motor != null)
+            {
+                break;
+            }
+        }
+
+        if (body != c.OwnerBody)
+        {
+            c.OwnerBody?.OwnColliders.Remove(c);
+            c.OwnerBody = body;
+            if (body != null && c.Registered)
+            {
+                body.OwnColliders.Add(c);
+            }
+        }
+
+        c.OwnerMotor = motor;
+        c.MovedByAgent = agent;
+    }
+
+    private void RemoveFromOwner(Collider c)
+    {
+        c.OwnerBody?.OwnColliders.Remove(c);
+        c.OwnerBody = null;
+        c.OwnerMotor = null;
+        c.OwnerDirty = true;
+    }
+
+    /// <summary>Before a query: catches up with moves by code since the last sync.</summary>
+    internal void SyncIfMoved()
+    {
+        if (syncedMoveCount != Transform.MoveCount || compactNeeded || ShapeChanged)
+        {
+            SyncAll();
+        }
+    }
+
+    internal void SyncAll()
+    {
+        syncedMoveCount = Transform.MoveCount;
+        ShapeChanged = false;
+        if (compactNeeded)
+        {
+            colliders.RemoveAll(c => !c.Registered);
+            compactNeeded = false;
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Registered)
+            {
+                Sync(c);
+            }
+        }
+    }
+
+    // ---------- the step ----------
+
+    public override void FixedStep()
+    {
+        var dt = (float)FrameClock.FixedStep;
+        SyncAll();
+        for (var i = 0; i < motors.Count; i++)
+        {
+            var m = motors[i];
+            if (m.IsActiveAndEnabled && !m.DestroyPending)
+            {
+                try
+                {
+                    m.Step(dt);
+                }
+                catch (Exception ex)
+                {
+                    Runtime.ReportException(ex, m.Name);
+                }
+            }
+        }
+
+        StepBodies(dt);
+        SyncAll();
+        UpdatePairs();
+    }
+
+    public override void SceneLoaded(int sceneIndex) => SyncAll();
+
+    internal int NextStamp() => ++stamp;
+
+    /// <summary>Solid blocking between two colliders: layers, ignore pairs, compounds and triggers.</summary>
+    internal bool Blocks(Collider a, Collider b) =>
+        !a.IsTrigger && !b.IsTrigger && a != b && (a.Compound == null || a.Compound != b.Compound)
+        && LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer) && !IsCollisionIgnored(a, b);
+}

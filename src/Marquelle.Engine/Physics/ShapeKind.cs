@@ -1,0 +1,8 @@
+namespace Marquelle.Engine;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}
