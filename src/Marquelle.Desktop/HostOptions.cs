@@ -20,6 +20,15 @@ public sealed class HostOptions
 
     public bool Bench { get; private set; }
 
+    /// <summary>A built-in scene by name ("demo", "empty") instead of the game's.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>Pause the game when the window loses focus, not only when minimised.</summary>
+    public bool PauseOnFocusLoss { get; private set; }
+
+    /// <summary>Let the game switch to full screen.</summary>
+    public bool AllowFullScreen { get; private set; }
+
     public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
 
     public static HostOptions Parse(string[] args)
@@ -64,6 +73,15 @@ public sealed class HostOptions
                 case "--bench":
                     o.Bench = true;
                     break;
+                case "--scene":
+                    o.Scene = Next();
+                    break;
+                case "--pause-on-focus-loss":
+                    o.PauseOnFocusLoss = true;
+                    break;
+                case "--allow-fullscreen":
+                    o.AllowFullScreen = true;
+                    break;
                 case "--help":
                 case "-h":
                     throw new ArgumentException(Usage);
@@ -83,5 +101,8 @@ public sealed class HostOptions
           --screenshot FILE  write the last frame as PNG
           --dev              developer keys and debug drawing
           --bench            print frame-time statistics at exit
+          --scene NAME       show a built-in scene: demo (renderer test scene) or empty
+          --pause-on-focus-loss  pause the game when the window loses focus
+          --allow-fullscreen     let the game switch to full screen
         """;
 }

@@ -20,6 +20,17 @@ public static class Program
         var folders = DataFolders.Resolve(args);
         using var runtime = new Runtime(new RuntimeOptions { DataFolders = folders });
         using var host = new WindowHost(runtime, options);
+        host.RegisterScenes = rt =>
+        {
+            if (options.Scene != null)
+            {
+                DemoScene.Register(rt, options.Scene);
+            }
+            else
+            {
+                BootScene.Register(rt);
+            }
+        };
         return host.Run();
     }
 }

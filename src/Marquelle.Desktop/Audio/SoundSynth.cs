@@ -1,0 +1,128 @@
+namespace Marquelle.Desktop;
+
+/// <summary>Our own synthesised sound clips by id, mono samples in [-1, 1] of exactly the clip's length.</summary>
+internal static class SoundSynth
+{
+    public const int Rate = 22050;
+
+    public static float[] Make(string id, float seconds)
+    {
+        var n = Math.Max(1, (int)(seconds * Rate));
+        var s = new float[n];
+        var rng = new Random((int)Gl.Hash(id));
+        var lower = id.ToLowerInvariant();
+        float Noise() => (float)((rng.NextDouble() * 2) - 1);
+        float Env(int i, float attack, float decay) { var t = i / (float)Rate; return Math.Min(1, t / attack) * MathF.Exp(-t / decay); }
+        bool Has(string w) => lower.Contains(w, StringComparison.Ordinal);
+
+        if (Has("click"))
+        {
+            for (var i = 0; i < n; i++) s[i] = Noise() * Env(i, 0.001f, 0.01f) * 0.6f;
+        }
+        else if (Has("footstep"))
+        {
+            var lp = 0f;
+            for (var i = 0; i < n; i++) { lp += (Noise() - lp) * 0.08f; s[i] = ((lp * 3) + (MathF.Sin(i * 2 * MathF.PI * 70 / Rate) * 0.5f)) * Env(i, 0.003f, 0.05f); }
+        }
+        else if (Has("voice"))
+        {
+            var set = lower.Length > 5 && char.IsDigit(lower[5]) ? lower[5] - '0' : 1;
+            var pitch = 110f + (set * 45f);
+            var syllables = 2 + rng.Next(3);
+            for (var i = 0; i < n; i++)
+            {
+                var t = i / (float)Rate;
+                var syl = (int)(t / seconds * syllables);
+                var local = (t / seconds * syllables) - syl;
+                var f = pitch * (1 + (0.15f * MathF.Sin((syl + 1) * 1.7f))) * (Has("angry") ? 1.2f : 1f);
+                var ph = 2 * MathF.PI * f * t;
+                var vowel = MathF.Sin(ph) + (0.5f * MathF.Sin(ph * 2.02f)) + (0.3f * MathF.Sin(ph * 3.1f)) + (0.2f * MathF.Sin(ph * (5 + syl)));
+                s[i] = vowel * MathF.Sin(MathF.PI * local) * 0.25f;
+            }
+        }
+        else if (Has("horn"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = (Square(t * 392) + Square(t * 494)) * 0.15f * Math.Min(1, (seconds - t) * 20); }
+        }
+        else if (Has("alert"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = (((int)(t * 6)) % 2 == 0 ? MathF.Sin(2 * MathF.PI * 880 * t) : MathF.Sin(2 * MathF.PI * 660 * t)) * 0.3f; }
+        }
+        else if (Has("hit"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = ((Noise() * 0.6f) + MathF.Sin(2 * MathF.PI * 90 * t)) * Env(i, 0.002f, 0.06f) * 0.6f; }
+        }
+        else if (Has("cry") || Has("death"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; var f = (Has("death") ? 300 : 520) * (1 - (0.4f * t / seconds)) * (1 + (0.03f * MathF.Sin(t * 30))); s[i] = MathF.Sin(2 * MathF.PI * f * t) * 0.3f * MathF.Sin(MathF.PI * t / seconds); }
+        }
+        else if (Has("barcode"))
+        {
+            for (var i = 0; i < n; i++) s[i] = MathF.Sin(2 * MathF.PI * 1800 * i / Rate) * 0.25f * Math.Min(1, (n - i) / 200f);
+        }
+        else if (Has("cash"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = ((MathF.Sin(2 * MathF.PI * 1320 * t) * Env(i, 0.001f, 0.25f)) + (MathF.Sin(2 * MathF.PI * 1760 * Math.Max(0, t - 0.08f)) * (t > 0.08f ? Env(i - (int)(0.08f * Rate), 0.001f, 0.3f) : 0))) * 0.3f; }
+        }
+        else if (Has("cheer"))
+        {
+            var lp = 0f;
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; lp += (Noise() - lp) * 0.3f; s[i] = lp * (0.5f + (0.3f * MathF.Sin(t * 13)) + (0.2f * MathF.Sin(t * 7.3f))) * 0.5f * Math.Min(1, Math.Min(t, seconds - t) * 4); }
+        }
+        else if (Has("rain"))
+        {
+            // A noise loop: the first and last 50 ms cross-fade so the loop is seamless.
+            var lp = 0f;
+            for (var i = 0; i < n; i++) { lp += (Noise() - lp) * 0.5f; s[i] = lp * 0.25f; }
+            Seam(s);
+        }
+        else if (Has("drone"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = (MathF.Sin(2 * MathF.PI * 55 * t) + (0.5f * MathF.Sin(2 * MathF.PI * 82.5f * t)) + (0.2f * MathF.Sin(2 * MathF.PI * 0.4f * t))) * 0.2f; }
+        }
+        else if (Has("guitar"))
+        {
+            Plucks(s, rng, new[] { 196f, 247f, 294f, 392f, 220f, 262f, 330f, 440f }, 0.25f);
+        }
+        else
+        {
+            // Music: a gentle arpeggio over four chords, built to loop.
+            Plucks(s, rng, new[] { 262f, 330f, 392f, 523f, 220f, 262f, 330f, 440f, 175f, 220f, 262f, 349f, 196f, 247f, 294f, 392f }, seconds / 32f);
+        }
+
+        return s;
+    }
+
+    private static float Square(float phase) => (phase % 1f) < 0.5f ? 1f : -1f;
+
+    private static void Plucks(float[] s, Random rng, float[] notes, float step)
+    {
+        var stepSamples = Math.Max(1, (int)(step * Rate));
+        for (var start = 0; start < s.Length; start += stepSamples)
+        {
+            var note = notes[(start / stepSamples) % notes.Length];
+            var period = Math.Max(2, (int)(Rate / note));
+            var buf = new float[period];
+            for (var k = 0; k < period; k++) buf[k] = (float)((rng.NextDouble() * 2) - 1);
+            var len = Math.Min(s.Length - start, stepSamples * 3);
+            for (var i = 0; i < len; i++)
+            {
+                var idx = i % period;
+                var next = buf[(idx + 1) % period];
+                buf[idx] = (buf[idx] + next) * 0.497f;
+                var at = (start + i) % s.Length;
+                s[at] += buf[idx] * 0.22f;
+            }
+        }
+    }
+
+    private static void Seam(float[] s)
+    {
+        var f = Math.Min(s.Length / 4, Rate / 20);
+        for (var i = 0; i < f; i++)
+        {
+            var t = i / (float)f;
+            s[i] = (s[i] * t) + (s[s.Length - f + i] * (1 - t));
+        }
+    }
+}

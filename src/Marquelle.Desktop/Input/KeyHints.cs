@@ -1,0 +1,45 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Marquelle.Desktop;
+
+/// <summary>The keys of the current input mode, shown along the bottom of the window, and the look-mode crosshair.</summary>
+internal static class KeyHints
+{
+    private static readonly (string Key, string Action)[] Look =
+    {
+        ("WASD", "Move"), ("Mouse", "Look"), ("Click", "Act"), ("E", "Interact"), ("Space", "Jump"), ("C", "Crouch"), ("Tab", "Cursor"), ("Esc", "Pause"),
+    };
+
+    private static readonly (string Key, string Action)[] Pointer =
+    {
+        ("Click", "Select"), ("Wheel", "Scroll"), ("Tab", "Look around"), ("Esc", "Pause"),
+    };
+
+    public static void Draw(Font font, int width, int height, bool lookMode)
+    {
+        var size = Math.Clamp(height / 40f, 13f, 22f);
+        var items = lookMode ? Look : Pointer;
+        var pad = size * 0.4f;
+        var x = size;
+        var y = height - (size * 2.1f);
+        foreach (var (key, action) in items)
+        {
+            var k = Raylib.MeasureTextEx(font, key, size, 1);
+            var a = Raylib.MeasureTextEx(font, action, size, 1);
+            Raylib.DrawRectangleRounded(new Rectangle(x, y, k.X + (pad * 2), size * 1.4f), 0.35f, 6, new Color(255, 248, 235, 230));
+            Raylib.DrawTextEx(font, key, new Vector2(x + pad, y + (size * 0.2f)), size, 1, new Color(40, 30, 30, 255));
+            x += k.X + (pad * 2) + (pad * 0.8f);
+            Raylib.DrawTextEx(font, action, new Vector2(x + 1, y + (size * 0.2f) + 1), size, 1, new Color(0, 0, 0, 150));
+            Raylib.DrawTextEx(font, action, new Vector2(x, y + (size * 0.2f)), size, 1, Color.White);
+            x += a.X + (size * 1.2f);
+        }
+
+        if (lookMode)
+        {
+            var c = new Vector2(width / 2f, height / 2f);
+            Raylib.DrawCircleV(c, 4, new Color(0, 0, 0, 120));
+            Raylib.DrawCircleV(c, 2.5f, Color.White);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Marquelle.Engine;
+using Raylib_cs;
+
+namespace Marquelle.Desktop;
+
+/// <summary>
+/// Conversions between the engine's left-handed world and raylib's right-handed one: Z is mirrored, and matrices
+/// are handed to raylib transposed (it reads them column-major).
+/// </summary>
+internal static class Gl
+{
+    public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+    public static Vector3 P(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
+
+    /// <summary>Raylib model matrix for an engine local-to-world matrix.</summary>
+    public static Matrix4x4 Model(Matrix4x4 engineLocalToWorld) => Matrix4x4.Transpose(engineLocalToWorld * Mirror);
+
+    public static Color C(Colour c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
+
+    public static Colour Mul(Colour a, Colour b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public static Camera3D CameraOf(Engine.Camera cam)
+    {
+        var t = cam.Transform;
+        var p = t.Position;
+        return new Camera3D(P(p), P(p + t.Forward), P(t.Up) with { }, cam.FieldOfView, CameraProjection.Perspective);
+    }
+
+    /// <summary>Stable small hash of a string, for picking colours and shapes from ids.</summary>
+    public static uint Hash(string s)
+    {
+        var h = 2166136261u;
+        foreach (var ch in s)
+        {
+            h = (h ^ ch) * 16777619u;
+        }
+
+        return h;
+    }
+}

@@ -1,0 +1,473 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Marquelle.Engine;
+using Raylib_cs;
+
+namespace Marquelle.Desktop;
+
+/// <summary>
+/// Draws a frame from the engine's components only: movies into their textures, cameras with a target texture,
+/// then the highest screen camera (each screen camera clears the whole view, so only the top one shows).
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly GpuMeshes meshes = new();
+    private readonly LitShader lit;
+    private readonly PostShaders post;
+    private readonly TextureCache textures;
+    private readonly StaticBatcher batcher = new();
+    private readonly ParticleDrawer particles = new();
+    private readonly FontBank fonts;
+    private readonly ConditionalWeakTable<WorldText, TextCard> cards = new();
+    private RenderTexture2D sceneTarget;
+    private RenderTexture2D glitchTarget;
+    private Mesh quadMesh;
+    private double time;
+    private float frameDt;
+
+    public SceneRenderer(Runtime runtime, FontBank fonts, string assetRoot)
+    {
+        this.runtime = runtime;
+        this.fonts = fonts;
+        lit = new LitShader();
+        post = new PostShaders();
+        textures = new TextureCache(assetRoot);
+        quadMesh = meshes.Get(MeshBuilder.For(PrimitiveShape.Quad));
+        runtime.SceneLoaded += _ => batcher.Invalidate();
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public int StaticBatches => batcher.BatchCount;
+
+    public void Draw(int width, int height, float dt)
+    {
+        frameDt = dt;
+        time += dt;
+        DrawCalls = 0;
+        var world = RenderWorld.Of(runtime);
+        world.ScreenWidth = width;
+        world.ScreenHeight = height;
+        textures.Collect();
+        batcher.Update(world);
+
+        DrawMovies();
+
+        foreach (var cam in world.All<Engine.Camera>())
+        {
+            if (cam.IsActiveAndEnabled && cam.TargetTexture is { } rt && textures.Target(rt) is { } target)
+            {
+                RenderCamera(cam, target, rt.Width, rt.Height);
+            }
+        }
+
+        var view = world.ViewCamera;
+        var sw = Math.Max(1, (int)(width * world.RenderScale));
+        var sh = Math.Max(1, (int)(height * world.RenderScale));
+        EnsureTarget(ref sceneTarget, sw, sh);
+        if (view != null)
+        {
+            RenderCamera(view, sceneTarget, sw, sh);
+        }
+        else
+        {
+            Raylib.BeginTextureMode(sceneTarget);
+            Raylib.ClearBackground(Gl.C(world.ActivePreset.SkyColour));
+            Raylib.EndTextureMode();
+        }
+
+        Raylib.ClearBackground(Color.Black);
+        var src = new Rectangle(0, 0, sceneTarget.Texture.Width, -sceneTarget.Texture.Height);
+        Raylib.DrawTexturePro(sceneTarget.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+    }
+
+    private void RenderCamera(Engine.Camera cam, RenderTexture2D target, int w, int h)
+    {
+        var glitch = cam.SceneObject.GetComponent<AnalogGlitch>();
+        var glitched = glitch is { IsActiveAndEnabled: true } && (glitch.ScanLineJitter > 0.001f || glitch.VerticalJump > 0.001f);
+        if (glitched)
+        {
+            EnsureTarget(ref glitchTarget, w, h);
+            Raylib.BeginTextureMode(glitchTarget);
+            DrawScene(cam, w, h);
+            Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(target);
+            post.SetGlitch(glitch!.ScanLineJitter, glitch.VerticalJump, (float)time);
+            Raylib.BeginShaderMode(post.Glitch);
+            Raylib.DrawTexturePro(glitchTarget.Texture, new Rectangle(0, 0, glitchTarget.Texture.Width, -glitchTarget.Texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            Raylib.BeginTextureMode(target);
+            DrawScene(cam, w, h);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private static void EnsureTarget(ref RenderTexture2D t, int w, int h)
+    {
+        if (t.Id != 0 && t.Texture.Width == w && t.Texture.Height == h)
+        {
+            return;
+        }
+
+        if (t.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(t);
+        }
+
+        t = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+    }
+
+    private void DrawMovies()
+    {
+        foreach (var v in AudioSystem.Of(runtime).VideoSurfaces)
+        {
+            if (v.Clip == null || v.TargetTexture is not { } rt || !v.IsActiveAndEnabled || (!v.IsPlaying && !v.IsPaused))
+            {
+                continue;
+            }
+
+            if (textures.Target(rt) is { } target)
+            {
+                Raylib.BeginTextureMode(target);
+                MovieDrawer.Draw(v.Clip, v.Time, v.Length, rt.Width, rt.Height, fonts.Bold);
+                Raylib.EndTextureMode();
+            }
+        }
+    }
+
+    private void DrawScene(Engine.Camera cam, int w, int h)
+    {
+        var world = RenderWorld.Of(runtime);
+        var preset = world.ActivePreset;
+        Raylib.ClearBackground(Gl.C(cam.Background ?? preset.SkyColour));
+        if (preset.SkyTexture != null && cam.Background == null)
+        {
+            var (tex, flip) = textures.For(preset.SkyTexture);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, flip ? -tex.Height : tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        }
+
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
+        var c3 = Gl.CameraOf(cam);
+        Raylib.BeginMode3D(c3);
+        Rlgl.DisableBackfaceCulling();
+
+        var lights = world.All<Engine.Light>().Where(l => l.IsActiveAndEnabled && l.Kind != LightKind.Directional)
+            .OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, cam.Transform.Position)).Take(LitShader.MaxLights).ToList();
+        lit.SetScene(preset, cam.Transform.Position, cam.FarClip, lights);
+
+        batcher.Draw(lit, textures);
+        DrawCalls += batcher.BatchCount;
+
+        var hidden = LodHidden(world, cam);
+        var frustum = new Frustum(cam);
+        var transparent = new List<MeshRenderer>();
+        foreach (var r in world.All<MeshRenderer>())
+        {
+            if (!r.IsActiveAndEnabled || batcher.IsBatched(r) || hidden.Contains(r))
+            {
+                continue;
+            }
+
+            if (!frustum.Sees(r.WorldBounds))
+            {
+                continue;
+            }
+
+            if (r.Material is { Transparent: true })
+            {
+                transparent.Add(r);
+                continue;
+            }
+
+            DrawRenderer(r);
+        }
+
+        var shadows = world.ShadowsEnabled;
+        foreach (var f in world.All<Figure>())
+        {
+            if (!f.IsActiveAndEnabled || !frustum.Sees(f.WorldBounds))
+            {
+                continue;
+            }
+
+            if (shadows)
+            {
+                var pos = f.Transform.Position;
+                var m = Matrix4x4.CreateScale(0.8f * f.Girth, 1, 0.8f * f.Girth) * Matrix4x4.CreateTranslation(pos.X, pos.Y + 0.015f, pos.Z);
+                var mat = lit.Prepare(new Colour(0, 0, 0, 0.35f), textures.Soft, Colour.Black, true, false, Vector2.One);
+                Raylib.DrawMesh(meshes.Get(BlobMesh), mat, Gl.Model(m));
+            }
+
+            FigureDrawer.Build(f, time, (m, shape, colour) =>
+            {
+                var mat = lit.Prepare(colour, textures.White, Colour.Black, false, false, Vector2.One);
+                Raylib.DrawMesh(meshes.Get(MeshBuilder.For(shape)), mat, Gl.Model(m));
+                DrawCalls++;
+            });
+        }
+
+        DrawOutlines(world, cam, h);
+        foreach (var r in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, cam.Transform.Position)))
+        {
+            DrawRenderer(r);
+        }
+
+        DrawLines(world, cam);
+        DrawTexts(world, cam);
+        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt);
+        Raylib.EndMode3D();
+    }
+
+    private static readonly MeshData BlobMesh = MeshBuilder.Plane(1, 1);
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var mesh = meshes.Get(r.MeshToDraw);
+        var model = Gl.Model(r.Transform.LocalToWorld);
+        foreach (var mat in r.Materials)
+        {
+            if (mat == null)
+            {
+                continue;
+            }
+
+            var (tex, flip) = textures.For(mat.MainTexture);
+            var m = lit.Prepare(mat.Colour, tex, mat.EmissionEnabled ? mat.EmissionColour : Colour.Black, mat.Unlit, flip, mat.TextureScale);
+            Raylib.DrawMesh(mesh, m, model);
+            DrawCalls++;
+        }
+    }
+
+    private static HashSet<MeshRenderer> LodHidden(RenderWorld world, Engine.Camera cam)
+    {
+        var hidden = new HashSet<MeshRenderer>(ReferenceEqualityComparer.Instance);
+        foreach (var g in world.All<LodGroup>())
+        {
+            if (!g.SceneObject.ActiveInHierarchy || g.Levels.Count == 0)
+            {
+                continue;
+            }
+
+            var level = g.LevelFor(cam.ScreenRelativeHeight(g.WorldBounds));
+            for (var i = 0; i < g.Levels.Count; i++)
+            {
+                if (i != level)
+                {
+                    hidden.UnionWith(g.Levels[i].Renderers);
+                }
+            }
+
+            if (level >= 0)
+            {
+                hidden.ExceptWith(g.Levels[level].Renderers);
+            }
+        }
+
+        return hidden;
+    }
+
+    // Inverted hull: the object's meshes grown by the outline width (in pixels at its distance), back faces only.
+    private void DrawOutlines(RenderWorld world, Engine.Camera cam, int viewHeight)
+    {
+        var any = false;
+        foreach (var o in world.All<Outline>())
+        {
+            if (!o.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (!any)
+            {
+                any = true;
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(0);
+            }
+
+            var dist = Math.Max(0.3f, Vector3.Distance(cam.Transform.Position, o.Transform.Position));
+            var pixel = 2 * dist * MathF.Tan(cam.FieldOfView * 0.5f * Rot.Deg2Rad) / Math.Max(1, viewHeight);
+            var grow = o.Width * 0.5f * pixel;
+            var mat = lit.Prepare(o.Colour, textures.White, Colour.Black, true, false, Vector2.One);
+            foreach (var r in o.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (!r.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                var data = r.MeshToDraw;
+                var b = data.Bounds;
+                var scale = r.Transform.LossyScale;
+                var sx = 1 + (2 * grow / Math.Max(0.001f, b.Size.X * MathF.Abs(scale.X)));
+                var sy = 1 + (2 * grow / Math.Max(0.001f, b.Size.Y * MathF.Abs(scale.Y)));
+                var sz = 1 + (2 * grow / Math.Max(0.001f, b.Size.Z * MathF.Abs(scale.Z)));
+                var local = Matrix4x4.CreateTranslation(-b.Center) * Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(b.Center);
+                Raylib.DrawMesh(meshes.Get(data), mat, Gl.Model(local * r.Transform.LocalToWorld));
+                DrawCalls++;
+            }
+
+            foreach (var f in o.SceneObject.GetComponentsInChildren<Figure>())
+            {
+                if (!f.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                FigureDrawer.Build(f, time, (m, shape, _) =>
+                {
+                    var data = MeshBuilder.For(shape);
+                    var g = 1 + (grow * 8);
+                    Raylib.DrawMesh(meshes.Get(data), mat, Gl.Model(Matrix4x4.CreateScale(g) * m));
+                });
+            }
+        }
+
+        if (any)
+        {
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+    private void DrawLines(RenderWorld world, Engine.Camera cam)
+    {
+        foreach (var l in world.All<Engine.LineRenderer>())
+        {
+            if (!l.IsActiveAndEnabled || l.Points.Count < 2)
+            {
+                continue;
+            }
+
+            var colour = Gl.C(l.Material is { } m ? Gl.Mul(m.Colour, l.Colour) : l.Colour);
+            for (var i = 0; i + 1 < l.Points.Count; i++)
+            {
+                var a = l.Points[i];
+                var b = l.Points[i + 1];
+                var along = b - a;
+                if (along.LengthSquared() < 1e-8f)
+                {
+                    continue;
+                }
+
+                var toCam = cam.Transform.Position - ((a + b) * 0.5f);
+                var side = Vector3.Cross(along, toCam);
+                side = side.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(side);
+                side *= l.Width * 0.5f;
+                var p0 = Gl.P(a - side);
+                var p1 = Gl.P(a + side);
+                var p2 = Gl.P(b + side);
+                var p3 = Gl.P(b - side);
+                Raylib.DrawTriangle3D(p0, p1, p2, colour);
+                Raylib.DrawTriangle3D(p0, p2, p3, colour);
+                Raylib.DrawTriangle3D(p0, p2, p1, colour);
+                Raylib.DrawTriangle3D(p0, p3, p2, colour);
+            }
+        }
+    }
+
+    private void DrawTexts(RenderWorld world, Engine.Camera cam)
+    {
+        foreach (var t in world.All<WorldText>())
+        {
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text))
+            {
+                continue;
+            }
+
+            var card = cards.GetOrCreateValue(t);
+            if (card.Text != t.Text || card.Target.Id == 0)
+            {
+                card.Build(t.Text, fonts.Bold);
+            }
+
+            var aspect = card.Target.Texture.Width / (float)card.Target.Texture.Height;
+            var rot = t.Billboard ? Rot.LookRotation(t.Transform.Position - cam.Transform.Position) : t.Transform.Rotation;
+            var m = Matrix4x4.CreateScale(t.Size * card.Lines * aspect / card.Lines, t.Size * card.Lines, 1) * Matrix4x4.CreateScale(t.Transform.LossyScale)
+                * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(t.Transform.Position);
+            var mat = lit.Prepare(t.Colour, card.Target.Texture, Colour.Black, true, true, Vector2.One);
+            Raylib.DrawMesh(quadMesh, mat, Gl.Model(m));
+            DrawCalls++;
+        }
+    }
+
+    public void Dispose()
+    {
+        batcher.Dispose();
+        meshes.Dispose();
+        lit.Dispose();
+        post.Dispose();
+        textures.Dispose();
+        if (sceneTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(sceneTarget);
+        }
+
+        if (glitchTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(glitchTarget);
+        }
+    }
+
+    private sealed class TextCard
+    {
+        public string? Text;
+        public RenderTexture2D Target;
+        public int Lines = 1;
+
+        public void Build(string text, Font font)
+        {
+            Text = text;
+            if (Target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(Target);
+            }
+
+            const float size = 64;
+            var m = Raylib.MeasureTextEx(font, text, size, 2);
+            Lines = Math.Max(1, text.Count(c => c == '\n') + 1);
+            Target = Raylib.LoadRenderTexture(Math.Max(8, (int)m.X + 16), Math.Max(8, (int)m.Y + 8));
+            Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+            Raylib.BeginTextureMode(Target);
+            Raylib.ClearBackground(new Color(255, 255, 255, 0));
+            Raylib.DrawTextEx(font, text, new Vector2(8, 4), size, 2, Color.White);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private readonly struct Frustum
+    {
+        private readonly Vector3 pos;
+        private readonly Quaternion inv;
+        private readonly float tx;
+        private readonly float ty;
+        private readonly float far;
+
+        public Frustum(Engine.Camera cam)
+        {
+            pos = cam.Transform.Position;
+            inv = Quaternion.Inverse(cam.Transform.Rotation);
+            ty = MathF.Tan(cam.FieldOfView * 0.5f * Rot.Deg2Rad);
+            tx = ty * cam.Aspect;
+            far = cam.FarClip;
+        }
+
+        public bool Sees(Bounds b)
+        {
+            var r = b.Extents.Length();
+            var v = Vector3.Transform(b.Center - pos, inv);
+            if (v.Z < -r || v.Z - r > far)
+            {
+                return false;
+            }
+
+            var z = Math.Max(v.Z, 0);
+            return MathF.Abs(v.X) <= (z * tx) + (r * 1.5f) && MathF.Abs(v.Y) <= (z * ty) + (r * 1.5f);
+        }
+    }
+}

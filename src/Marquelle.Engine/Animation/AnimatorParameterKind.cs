@@ -1,0 +1,9 @@
+namespace Marquelle.Engine;
+
+public enum AnimatorParameterKind
+{
+    Int,
+    Float,
+    Bool,
+    Trigger,
+}

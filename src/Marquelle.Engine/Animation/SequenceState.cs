@@ -1,0 +1,8 @@
+namespace Marquelle.Engine;
+
+public enum SequenceState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

@@ -1,0 +1,3 @@
+namespace Marquelle.Engine;
+
+public sealed record TransitionCondition(string Parameter, ConditionKind Kind, float Threshold = 0);

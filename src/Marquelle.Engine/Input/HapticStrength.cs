@@ -1,0 +1,8 @@
+namespace Marquelle.Engine;
+
+public enum HapticStrength
+{
+    Light,
+    Medium,
+    Heavy,
+}

@@ -1,0 +1,11 @@
+namespace Marquelle.Engine;
+
+public enum HairStyle
+{
+    Short,
+    Long,
+    Bald,
+    Bun,
+    Cap,
+    Curly,
+}

@@ -1,0 +1,8 @@
+namespace Marquelle.Engine;
+
+public enum LightKind
+{
+    Point,
+    Spot,
+    Directional,
+}
