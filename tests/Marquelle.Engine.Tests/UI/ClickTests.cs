@@ -88,7 +88,7 @@ public class ClickTests
         Assert.Contains(ui.Runtime.Log.Errors, e => e.Message.Contains("boom"));
     }
 
-    [Fact(Skip = "Runtime.Clone enumerates its reference map while list and value-record copies are added to it; needs the one-line fix in the engine core")]
+    [Fact]
     public void Cloned_buttons_own_their_actions()
     {
         using var ui = new UiScene();
