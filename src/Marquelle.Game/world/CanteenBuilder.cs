@@ -95,9 +95,9 @@ internal static class CanteenBuilder
         }
 
         c.VendorWorkPoint = kit.Point("vendorWorkPoint", root, new Vector3(xc, 0, 10.9f), 0, $"Canteen {id} vendor");
-        c.VendorRestPoint = kit.Point("vendorRestPoint", root, new Vector3(xc, 0, 9.4f), 0, $"Canteen {id} vendor rest");
+        c.VendorRestPoint = kit.Point("vendorRestPoint", null, new Vector3(xc, 0, 9.4f), 0, $"Canteen {id} vendor rest");
         c.BreakingFixingPoint = kit.Point("breakingFixingPoint", root, new Vector3(xc + 2, 0, 11.0f), 0, $"Canteen {id} fixing");
-        c.CameraPose = kit.Marker("cameraTransforms", w.Root, new Vector3(xc, 1.8f, 10.6f), 0, 30, $"Canteen {id} camera");
+        c.CameraPose = kit.Marker("cameraTransforms", null, new Vector3(xc, 1.8f, 10.6f), 0, 30, $"Canteen {id} camera");
         var cam = new SceneObject("CashCounterCam", root);
         cam.Transform.Position = c.CameraPose.Position;
         cam.Transform.Rotation = c.CameraPose.Rotation;

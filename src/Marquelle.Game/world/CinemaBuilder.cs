@@ -298,7 +298,6 @@ internal static class CinemaBuilder
             Kit.Block("Locker", stat, new Vector3(39.6f, 1, z), new Vector3(0.5f, 2, 1.1f), p.Partition, true, true);
         }
 
-        Kit.Block("Staff Table", stat, new Vector3(36, 0.4f, 38.5f), new Vector3(0.6f, 0.8f, 1.2f), p.Wood, true, true);
         var door = new DoorPlaces { Root = new SceneObject("staffDoor", c.Root) };
         door.Root.Transform.Position = new Vector3(40, 0, 31);
         var leaf = new SceneObject("Leaf", door.Root);

@@ -17,7 +17,7 @@ internal static class CounterBuilder
         }
 
         c.CashierWorkPoint = kit.Point("cashierWorkPoint", g, new Vector3(xc, 0, 19.1f), 180, $"Counter {id} cashier");
-        c.CashierRestPoint = kit.Point("cashierRestPoint", g, new Vector3(xc, 0, 21.3f), 180, $"Counter {id} cashier rest");
+        c.CashierRestPoint = kit.Point("cashierRestPoint", null, new Vector3(xc, 0, 21.3f), 180, $"Counter {id} cashier rest");
         c.FixingPoint = kit.Point("counterFixingPoint", g, new Vector3(xc + 2.3f, 0, 19.2f), 0, $"Counter {id} fixing");
         c.CounterCamPose = kit.Marker("initialPos", g, new Vector3(xc, 1.75f, 19.4f), 180, 15, $"Counter {id} camera");
         c.TicketCreationPoint = kit.Marker("ticketCreationPoint", g, new Vector3(xc, 1.15f, 18.2f));
@@ -52,7 +52,7 @@ internal static class CounterBuilder
     /// <summary>The drive-in booth: cabin window facing west onto the lane, cashier inside.</summary>
     public static CounterPlaces Booth(Kit kit, GameplayWorld w, SceneObject parent)
     {
-        var c = Core(kit, parent, 3, new Vector3(58.6f, 0, 2), 90, 1.6f);
+        var c = Core(kit, parent, 3, new Vector3(58.45f, 0, 2), 90, 1.6f);
         var g = c.Root;
         for (var k = 0; k < 4; k++)
         {
@@ -60,7 +60,7 @@ internal static class CounterBuilder
         }
 
         c.CashierWorkPoint = kit.Point("cashierWorkPoint", g, new Vector3(59.2f, 0, 2), 270, "Booth cashier");
-        c.CashierRestPoint = kit.Point("cashierRestPoint", g, new Vector3(61.2f, 0, 3.2f), 270, "Booth cashier rest");
+        c.CashierRestPoint = kit.Point("cashierRestPoint", null, new Vector3(61.2f, 0, 3.2f), 270, "Booth cashier rest");
         c.FixingPoint = kit.Point("counterFixingPoint", g, new Vector3(60, 0, 5.0f), 0, "Booth fixing");
         c.CounterCamPose = kit.Marker("initialPos", g, new Vector3(59.0f, 1.6f, 2.0f), 270, 5, "Booth camera");
         c.TicketCreationPoint = kit.Marker("ticketCreationPoint", g, new Vector3(58.6f, 1.15f, 2));
@@ -102,7 +102,7 @@ internal static class CounterBuilder
         }
 
         c.CashierWorkPoint = kit.Point("cashierWorkPoint", g, new Vector3(-81.2f, 0, zc), 90, $"Sphere counter {id} cashier");
-        c.CashierRestPoint = kit.Point("cashierRestPoint", g, new Vector3(-83.2f, 0, zc), 90, $"Sphere counter {id} cashier rest");
+        c.CashierRestPoint = kit.Point("cashierRestPoint", null, new Vector3(-83.2f, 0, zc), 90, $"Sphere counter {id} cashier rest");
         c.FixingPoint = kit.Marker("counterFixingPoint", g, new Vector3(-81.2f, 0, zc + 1.3f), 0, 0, $"Sphere counter {id} fixing (unused)");
         c.CounterCamPose = kit.Marker("initialPos", g, new Vector3(-81.5f, 1.75f, zc), 90, 12, $"Sphere counter {id} camera");
         c.TicketCreationPoint = kit.Marker("ticketCreationPoint", g, new Vector3(-80, 1.15f, zc));

@@ -122,7 +122,7 @@ internal sealed class Kit
         Block(name, parent, new Vector3((x0 + x1) * 0.5f, top - 0.05f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 0.1f, z1 - z0), m, false);
 
     /// <summary>A named point with a world pose, registered for the map (and for the floor check when walked to).</summary>
-    public Transform Point(string name, SceneObject parent, Vector3 position, float yaw = 0, string? label = null, bool walkTarget = true)
+    public Transform Point(string name, SceneObject? parent, Vector3 position, float yaw = 0, string? label = null, bool walkTarget = true)
     {
         var o = new SceneObject(name, parent);
         o.Transform.Position = position;
@@ -132,7 +132,7 @@ internal sealed class Kit
     }
 
     /// <summary>A pose used by code (cameras, desk spots): on the map, never checked against the floor.</summary>
-    public Transform Marker(string name, SceneObject parent, Vector3 position, float yaw = 0, float pitch = 0, string? label = null)
+    public Transform Marker(string name, SceneObject? parent, Vector3 position, float yaw = 0, float pitch = 0, string? label = null)
     {
         var o = new SceneObject(name, parent);
         o.Transform.Position = position;

@@ -154,7 +154,7 @@ internal static class SiteBuilder
         site.Trolley = trolley;
         site.TrolleyVehicleSpawnPoint = kit.Marker("trollySpawnPoint", g, new Vector3(-16, 0, -5), label: "Trolley spawn (old saves)");
 
-        site.HoverboardParent = new SceneObject("hoverboardParent", root);
+        site.HoverboardParent = new SceneObject("hoverboardParent");
         foreach (var x in new[] { 16f, 18.5f, 21 })
         {
             var board = new SceneObject("HoverBoard", site.HoverboardParent) { Layer = WorldLayers.Interactable };

@@ -16,7 +16,7 @@ internal static class StaffBuilder
             for (var k = 0; k < 10; k++)
             {
                 // Rest points at the scene root: their local rotation is their world rotation.
-                grid.Add(kit.Point("restPoint", w.Root, new Vector3(x, 0, 33 + (1.2f * k)), 270, $"Staff rest {n++}"));
+                grid.Add(kit.Point("restPoint", null, new Vector3(x, 0, 33 + (1.2f * k)), 270, $"Staff rest {n++}"));
             }
         }
 
@@ -85,8 +85,8 @@ internal static class StaffBuilder
             Add(7, c.CashierWorkPoint, c.CashierRestPoint, SphereDoor());
         }
 
-        Add(8, Work(8, new Vector3(-66, 0, 9.2f), 180), kit.Point("restPoint", w.Root, new Vector3(-68, 0, 9.2f), 180, "Sphere cleaner rest"), SphereDoor());
-        Add(9, Work(9, new Vector3(-79.5f, 0, 16.2f), 0), kit.Point("restPoint", w.Root, new Vector3(-81, 0, 14), 90, "Sphere projectionist rest"), SphereDoor());
+        Add(8, Work(8, new Vector3(-66, 0, 9.2f), 180), kit.Point("restPoint", null, new Vector3(-68, 0, 9.2f), 180, "Sphere cleaner rest"), SphereDoor());
+        Add(9, Work(9, new Vector3(-79.5f, 0, 16.2f), 0), kit.Point("restPoint", null, new Vector3(-81, 0, 14), 90, "Sphere projectionist rest"), SphereDoor());
 
         var routes = Kit.Group("guardPatrollingPoints", root);
         foreach (var side in new[] { -1f, 1f })

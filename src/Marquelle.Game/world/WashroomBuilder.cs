@@ -36,14 +36,14 @@ internal static class WashroomBuilder
 
         foreach (var x in new[] { 16f, 17.2f, 18.4f, 19.6f })
         {
-            v.List("customerWaitingPoints").Add(kit.Point("WaitingPoint", w.Root, new Vector3(x, 0, 6.5f), 90, "Washroom waiting"));
+            v.List("customerWaitingPoints").Add(kit.Point("WaitingPoint", null, new Vector3(x, 0, 6.5f), 90, "Washroom waiting"));
         }
 
         Kit.Block("Sink Counter", stat, new Vector3(18, 0.42f, 0.35f), new Vector3(4.6f, 0.84f, 0.5f), p.Porcelain, true, true);
         Kit.Block("Mirror", stat, new Vector3(18, 1.7f, 0.13f), new Vector3(4.4f, 1, 0.02f), p.Glass, false);
         foreach (var x in new[] { 16.5f, 18f, 19.5f })
         {
-            var s = kit.Point("SinkPoint", w.Root, new Vector3(x, 0, 1.0f), 180, "Washroom sink");
+            var s = kit.Point("SinkPoint", null, new Vector3(x, 0, 1.0f), 180, "Washroom sink");
             v.List("customerSinkPoints").Add(s);
             Kit.Shape("Basin", stat, PrimitiveShape.Cylinder, new Vector3(x, 0.86f, 0.35f), new Vector3(0.4f, 0.03f, 0.35f), p.Metal);
             var water = HallBuilder.Effect(v.Root, "runningWater", new Vector3(x, 1.0f, 0.3f), ParticleKind.SinkWater);
@@ -68,7 +68,7 @@ internal static class WashroomBuilder
 
         Kit.Block("Cubicle Front", stat, new Vector3(x - 0.725f, 1.1f, 10.6f), new Vector3(0.3f, 2.2f, 0.06f), p.Partition, true, true);
         Kit.Block("Cubicle Front", stat, new Vector3(x + 0.725f, 1.1f, 10.6f), new Vector3(0.3f, 2.2f, 0.06f), p.Partition, true, true);
-        t.WaitPoint = kit.Point("customerWaitPoint", w.Root, new Vector3(x, 0, 12.2f), 180, $"Toilet {index}");
+        t.WaitPoint = kit.Point("customerWaitPoint", null, new Vector3(x, 0, 12.2f), 180, $"Toilet {index}");
         var bowl = new SceneObject("unbrokentoilet", root) { Layer = WorldLayers.Interactable };
         bowl.Transform.Position = new Vector3(x, 0, 12.75f);
         Kit.Shape("Bowl", bowl, PrimitiveShape.Cylinder, new Vector3(0, 0.22f, 0), new Vector3(0.4f, 0.22f, 0.45f), p.Porcelain);
@@ -95,7 +95,7 @@ internal static class WashroomBuilder
         var p = kit.Palette;
         var t = new ToiletPlaces { Index = index, IsUrinal = true };
         var root = new SceneObject($"Toilet {index}", w.Washroom.Root);
-        t.WaitPoint = kit.Point("customerWaitPoint", w.Root, new Vector3(39.2f, 0, z), 90, $"Urinal {index}");
+        t.WaitPoint = kit.Point("customerWaitPoint", null, new Vector3(39.2f, 0, z), 90, $"Urinal {index}");
         var u = new SceneObject("unbrokentoilet", root) { Layer = WorldLayers.Interactable };
         u.Transform.Position = new Vector3(39.78f, 0, z);
         Kit.Block("Urinal", u, new Vector3(0, 0.85f, 0), new Vector3(0.22f, 0.7f, 0.45f), p.Porcelain, false);
