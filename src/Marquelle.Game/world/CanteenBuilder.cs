@@ -71,6 +71,17 @@ internal static class CanteenBuilder
             Kit.Lamp(v.Root, new Vector3(x, 5.2f, z), new Colour(1f, 0.88f, 0.68f), 0.8f, 11);
         }
 
+        // Back shelves behind the vendors, stocked with the snacks the canteen sells.
+        Kit.Block("Back Shelf", stat, new Vector3(-24, 1.0f, 8.8f), new Vector3(12, 2, 0.4f), p.DarkWood, true, true);
+        var goods = new[] { p.FacadeTrim, p.Warning, p.Partition, p.Neon, p.LaneMark };
+        for (var i = 0; i < 22; i++)
+        {
+            for (var shelf = 0; shelf < 3; shelf++)
+            {
+                Kit.Block("Goods", stat, new Vector3(-29.5f + (0.5f * i), 0.55f + (0.6f * shelf), 8.75f), new Vector3(0.3f, 0.35f, 0.25f), goods[(i + shelf) % goods.Length], false);
+            }
+        }
+
         // Café tables for atmosphere in the middle band.
         foreach (var (x, z) in new[] { (-36f, 11f), (-33f, 11f) })
         {
@@ -84,11 +95,13 @@ internal static class CanteenBuilder
         var root = new SceneObject("CanteenPosCounter", w.Canteen.Root) { Layer = WorldLayers.Interactable };
         root.Transform.Position = new Vector3(xc, 0, 12);
         var c = new CanteenCounterPlaces { CounterId = id, Root = root };
-        var desk = Kit.Block("Desk", root, new Vector3(xc, 0.5f, 12), new Vector3(3, 1, 0.9f), p.Wood, true, true);
+        var frame = Kit.Group("Desk Parts", root);
+        frame.Transform.Position = Vector3.Zero;
+        var desk = Kit.Block("Desk", frame, new Vector3(xc, 0.5f, 12), new Vector3(3, 1, 0.9f), p.Wood, true, true);
         desk.Layer = WorldLayers.Interactable;
         desk.AddComponent<Outline>().Enabled = false;
-        Kit.Block("Desk Top", root, new Vector3(xc, 1.04f, 12), new Vector3(3.1f, 0.08f, 1.0f), p.DarkWood, false);
-        Kit.Block("Belt", root, new Vector3(xc - 0.5f, 1.09f, 12.1f), new Vector3(1.6f, 0.02f, 0.5f), p.DarkMetal, false);
+        Kit.Block("Desk Top", frame, new Vector3(xc, 1.04f, 12), new Vector3(3.1f, 0.08f, 1.0f), p.DarkWood, false);
+        Kit.Block("Belt", frame, new Vector3(xc - 0.5f, 1.09f, 12.1f), new Vector3(1.6f, 0.02f, 0.5f), p.DarkMetal, false);
         for (var k = 0; k < 4; k++)
         {
             c.QueuePoints.Add(kit.Point("CounterPoint", root, new Vector3(xc, 0, 13.1f + k), 180, $"Canteen {id} queue {k}"));
@@ -155,6 +168,7 @@ internal static class CanteenBuilder
         if (id == 1)
         {
             var lockObj = Kit.Group("lockObj", root);
+            lockObj.Transform.Position = Vector3.Zero;
             Kit.Block("Rope", lockObj, new Vector3(xc, 0.9f, 13.6f), new Vector3(1.8f, 0.06f, 0.06f), p.Rope);
             kit.Sign("lockBtnImgs", lockObj, "COUNTER LOCKED", new Vector3(xc, 1.5f, 13.7f), 180, 2f, 0.2f, new Colour(1f, 0.9f, 0.6f));
             Kit.Text("lockPriceTexts", lockObj, "$2000", new Vector3(xc, 1.2f, 13.72f), 180, 0.2f, new Colour(0.5f, 1f, 0.5f));

@@ -29,10 +29,13 @@ internal static class CounterBuilder
 
         c.CartItemsCreationPoint = kit.Marker("CustomerCartItemsCreationPoint", g, new Vector3(xc + 1.2f, 1.12f, 17.8f));
         PlaceCamera(c);
-        Stanchions(kit, g, xc);
+        var lanes = Kit.Group("Queue Lane", g);
+        lanes.Transform.Position = Vector3.Zero;
+        Stanchions(kit, lanes, xc);
         if (id > 0)
         {
             var lockObj = Kit.Group("cinemaCounterLock", g);
+            lockObj.Transform.Position = Vector3.Zero;
             Kit.Block("Rope", lockObj, new Vector3(xc, 0.9f, 12.5f), new Vector3(1.8f, 0.06f, 0.06f), kit.Palette.Rope);
             foreach (var dx in new[] { -0.95f, 0.95f })
             {
@@ -79,7 +82,7 @@ internal static class CounterBuilder
 
         var barrier = new SceneObject("barrierObj", g);
         barrier.Transform.Position = new Vector3(54, 1, 5);
-        Kit.Block("Hinge Post", g, new Vector3(53.7f, 0.55f, 5), new Vector3(0.3f, 1.1f, 0.3f), kit.Palette.DarkMetal, true, true);
+        Kit.Block("Hinge Post", parent, new Vector3(53.7f, 0.55f, 5), new Vector3(0.3f, 1.1f, 0.3f), kit.Palette.DarkMetal, true, true);
         Kit.Block("Arm", barrier, new Vector3(2, 0, 0), new Vector3(4, 0.12f, 0.12f), kit.Palette.Warning, false);
         barrier.AddComponent<Animator>().Controller = Clips.Barrier();
         c.Barrier = barrier;

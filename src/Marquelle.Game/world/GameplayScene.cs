@@ -67,10 +67,8 @@ public static partial class GameplayScene
             SunIntensity = 0.95f,
             SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f)),
             SkyColour = new Colour(0.58f, 0.75f, 0.92f),
-            SkyTexture = new Texture("sky_day"),
         };
         w.NightLighting = LightingPreset.Night();
-        w.NightLighting.SkyTexture = new Texture("sky_night");
         RenderWorld.Of(w.Runtime).ActivePreset = w.DayLighting;
     }
 
