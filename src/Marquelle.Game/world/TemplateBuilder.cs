@@ -10,8 +10,15 @@ internal static class TemplateBuilder
 
     public static readonly string[] StaffNames = { "Cleaner", "Cashier", "Projectionist", "Janitor", "Guard", "Canteen Vendor", "Technician", "Sphere Cashier", "Sphere Cleaner", "Sphere Projectionist" };
 
+    public static readonly string[] StaffIds =
+    {
+        "staff.cleaner", "staff.cashier", "staff.projectionist", "staff.janitor", "staff.securityguard", "staff.canteenvendor",
+        "staff.technician", "staff.spherecashier", "staff.spherecleaner", "staff.sphereprojectionist",
+    };
+
     public static void Build(Kit kit, GameplayWorld w)
     {
+        ItemTemplateBuilder.Build(kit, w.Templates);
         var t = w.Templates;
         var sets = t.ClipSets;
         var customer = Keep(t, Clips.Customer(sets));
@@ -66,6 +73,7 @@ internal static class TemplateBuilder
             new SceneObject("remaningutyTimeText", sign).AddComponent<WorldText>().Billboard = true;
             sign.SetActive(false);
             t.Staff.Add(s);
+            t.ById[StaffIds[d]] = s;
         }
 
         t.Bully = Person("Bully", bully, random, false, WorldLayers.BullyTag);

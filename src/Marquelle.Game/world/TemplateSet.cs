@@ -33,6 +33,9 @@ public sealed class TemplateSet
 
     public List<SceneObject> SphereCars { get; } = new();
 
+    /// <summary>Templates by the ids the asset data names ("staff.cashier", "tray.product", "rack.general", ...).</summary>
+    public Dictionary<string, SceneObject> ById { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Every animator controller the templates use, by name.</summary>
     public Dictionary<string, AnimatorController> Controllers { get; } = new(StringComparer.Ordinal);
 }
