@@ -9,11 +9,11 @@ namespace Marquelle.Desktop;
 /// </summary>
 public static class DemoScene
 {
-    public static void Register(Runtime runtime, string name)
+    public static void Register(Runtime runtime, string name, int index = 0)
     {
         if (name == "empty")
         {
-            runtime.RegisterScene(0, "Empty", _ =>
+            runtime.RegisterScene(index, "Empty", _ =>
             {
                 var cam = new SceneObject("Main Camera").AddComponent<Camera>();
                 cam.IsMain = true;
@@ -21,7 +21,7 @@ public static class DemoScene
             return;
         }
 
-        runtime.RegisterScene(0, "Demo", Build);
+        runtime.RegisterScene(index, "Demo", Build);
     }
 
     private static void Build(Runtime rt)
