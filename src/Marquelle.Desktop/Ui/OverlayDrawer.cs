@@ -118,7 +118,7 @@ internal sealed class OverlayDrawer
         var secs = (int)Math.Ceiling(ad.SecondsLeft - 1e-9);
         if (secs > 0)
         {
-            var c = new Vector2(width - (130 * s), 85 * s);
+            var c = new Vector2(90 * s, 85 * s); // top left: the Close button takes the top right
             Raylib.DrawCircleV(c, 40 * s, new Color(0, 0, 0, 140));
             Raylib.DrawRing(c, 34 * s, 40 * s, -90, -90 + (360 * (1 - progress)), 48, Color.White);
             Centred(secs.ToString(System.Globalization.CultureInfo.InvariantCulture), new Rectangle(c.X - (40 * s), c.Y - (40 * s), 80 * s, 80 * s), 40 * s, Color.White, fonts.Bold);
