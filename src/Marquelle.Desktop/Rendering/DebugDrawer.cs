@@ -20,7 +20,22 @@ internal sealed class DebugDrawer
     /// <summary>Collects once per frame, before the cameras draw.</summary>
     public void Collect() => DebugDraw.Collect(runtime, list);
 
+    /// <summary>Drawn through the scene (no depth test), so shapes lying on floors and walls still show.</summary>
     public void Draw()
+    {
+        if (Shapes == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        DrawShapes();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawShapes()
     {
         foreach (var l in list.Lines)
         {
