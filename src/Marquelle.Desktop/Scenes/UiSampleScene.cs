@@ -62,7 +62,7 @@ public static class UiSampleScene
 
     private static Label BuildStatus(SceneObject hud)
     {
-        var bar = Box("StatusBar", hud, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1300, 64));
+        var bar = Box("StatusBar", hud, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(1100, 58));
         Image(bar, "panel", new Colour(0.08f, 0.08f, 0.1f, 0.75f), sliced: true).RaycastTarget = false;
         return Text(bar, "Click a card, pick a quality or rename the cinema.", 30, Colour.White, TextAlign.Center, "Status");
     }
@@ -234,8 +234,8 @@ public static class UiSampleScene
     private static void BuildWorldSign()
     {
         var sign = new SceneObject("LockSign");
-        sign.Transform.Position = new Vector3(1.2f, 2.05f, 1.55f);
-        sign.Transform.LocalScale = new Vector3(0.004f, 0.004f, 0.004f);
+        sign.Transform.Position = new Vector3(1.0f, 2.0f, 1.55f);
+        sign.Transform.LocalScale = new Vector3(0.0035f, 0.0035f, 0.0035f);
         var canvas = sign.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.World;
         RectTransform.Of(sign).SizeDelta = new Vector2(300, 110);

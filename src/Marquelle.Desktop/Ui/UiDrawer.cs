@@ -301,6 +301,22 @@ internal sealed class UiDrawer : IDisposable
     /// <summary>Draws the world canvases; call inside a 3-D pass.</summary>
     public void DrawWorld()
     {
+        if (list.World.Count == 0)
+        {
+            return;
+        }
+
+        // A canvas's graphics lie in one plane: without depth writes each draws over the one before, in order,
+        // while the scene in front still hides them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawWorldItems();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawWorldItems()
+    {
         foreach (var item in list.World)
         {
             var r = item.Rect;
