@@ -33,7 +33,10 @@ internal static class TextLayout
                 {
                     var w = measure(word);
                     var line = lines[^1];
-                    if (wrap && line.Count > 0 && lineWidths[^1] + w > maxWidth + 0.5f && word.Trim().Length > 0)
+
+                    // A trailing space may hang past the edge.
+                    var ink = word.EndsWith(' ') ? measure(word.TrimEnd()) : w;
+                    if (wrap && line.Count > 0 && lineWidths[^1] + ink > maxWidth + 0.5f && word.Trim().Length > 0)
                     {
                         TrimEnd(line, lineWidths, measure);
                         lines.Add(new());

@@ -6,7 +6,8 @@ namespace Marquelle.Engine;
 /// <summary>
 /// Feeds the event system from the frame's latched input, so the UI and the game read the same pointers: presses
 /// and releases of every pointer, the wheel, typed text (backspace as '\b') and Enter / Esc. While
-/// <see cref="Blocked"/> answers true (an overlay owns the input) the UI hears nothing but the release of a held pointer.
+/// <see cref="Blocked"/> answers true (an overlay owns the input) the UI hears nothing but the end of a held pointer,
+/// given far off screen so it clicks nothing: a press made before the overlay came up must not click behind it.
 /// </summary>
 public sealed class UiPointerBridge : IUiPointerFeed
 {
@@ -17,6 +18,9 @@ public sealed class UiPointerBridge : IUiPointerFeed
     {
         this.input = input;
     }
+
+    /// <summary>Where a pointer cut off by an overlay is let go: outside every canvas.</summary>
+    public static readonly Vector2 Nowhere = new(-100_000f, -100_000f);
 
     public Func<bool>? Blocked { get; set; }
 
@@ -35,8 +39,7 @@ public sealed class UiPointerBridge : IUiPointerFeed
             // Let go of what was held, so no drag or press is left hanging under the overlay.
             foreach (var id in held)
             {
-                var p = input.GetPointer(id);
-                frame.Pointers.Add(new UiPointer(id, p?.Position ?? Vector2.Zero, false, false, true));
+                frame.Pointers.Add(new UiPointer(id, Nowhere, false, false, true));
             }
 
             held.Clear();
