@@ -8,8 +8,9 @@ namespace Marquelle.Desktop;
 
 /// <summary>
 /// The ad demo (--scene addemo): buttons (and keys I and R) ask the primary network's stand-in for an interstitial
-/// or a rewarded ad, B toggles the second network's banner; the overlays are closed with the mouse. A spinning
-/// block shows the scene standing still while an ad is up.
+/// or a rewarded ad, B toggles the second network's banner, C gathers consent (a dialog with --consent=required)
+/// and V asks for the review prompt (held on screen with --review-hold-seconds=N); the overlays are closed with
+/// the mouse. A spinning block shows the scene standing still while an ad is up.
 /// </summary>
 public static class AdDemoScene
 {
@@ -42,11 +43,11 @@ public static class AdDemoScene
         rt.GetSystem<EventSystem>();
         InputState.Of(rt).LookModeWanted = false;
         var hud = Canvas("HUD", 0);
-        var panel = Box("AdPanel", hud, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(620, 640));
+        var panel = Box("AdPanel", hud, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(620, 800));
         Image(panel, "panel", new Colour(0.97f, 0.94f, 0.9f, 0.96f), sliced: true);
         Text(panel, "Ad demo", 48, Hex("#3A2A2A"), TextAlign.TopLeft, "Title", new UiPadding(36, 36, 24, 0));
         var status = Text(panel, "Starting the ad network…", 30, Hex("#5A4A4A"), TextAlign.TopLeft, "Status", new UiPadding(36, 36, 100, 0));
-        var log = Text(panel, "", 28, Hex("#3A2A2A"), TextAlign.TopLeft, "Log", new UiPadding(36, 36, 470, 0));
+        var log = Text(panel, "", 28, Hex("#3A2A2A"), TextAlign.TopLeft, "Log", new UiPadding(36, 36, 660, 0));
         var demo = block.AddComponent<AdDemo>();
         demo.Status = status;
         demo.Log = log;
@@ -57,6 +58,8 @@ public static class AdDemoScene
             ("Interstitial", "I", "#3C8DDE", d => d.ShowInterstitial()),
             ("Rewarded", "R", "#3DAA5C", d => d.ShowRewarded()),
             ("Banner", "B", "#8A5AD6", d => d.ToggleBanner()),
+            ("Consent", "C", "#D0803A", d => d.AskConsent()),
+            ("Review", "V", "#C24F7A", d => d.AskReview()),
         })
         {
             var b = Box(label + "Button", panel, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(540, 80));
@@ -95,7 +98,7 @@ public static class AdDemoScene
             {
                 ads.LoadInterstitial(InterstitialUnit);
                 ads.LoadRewarded(RewardedUnit);
-                Say("Ready: press a button or I / R / B.");
+                Say("Ready: press a button or I / R / B / C / V.");
             });
         }
 
@@ -106,6 +109,36 @@ public static class AdDemoScene
             if (input.GetKeyDown(InputKey.I)) ShowInterstitial();
             if (input.GetKeyDown(InputKey.R)) ShowRewarded();
             if (input.GetKeyDown(InputKey.B)) ToggleBanner();
+            if (input.GetKeyDown(InputKey.C)) AskConsent();
+            if (input.GetKeyDown(InputKey.V)) AskReview();
+        }
+
+        public void AskConsent() =>
+            Services?.Consent.GatherConsent(error => Note(error == null ? "Consent gathered." : "Consent error: " + error));
+
+        public async void AskReview()
+        {
+            if (Services is not { } s)
+            {
+                return;
+            }
+
+            try
+            {
+                var request = await s.Review.RequestReviewFlow();
+                if (request.Ticket is not { } ticket)
+                {
+                    Note("Review request failed: " + request.Error);
+                    return;
+                }
+
+                var launched = await s.Review.LaunchReviewFlow(ticket);
+                Note("Review flow ended: " + launched);
+            }
+            catch (Exception ex)
+            {
+                Runtime.ReportException(ex, "AdDemo");
+            }
         }
 
         public void ShowInterstitial() => Services?.PrimaryAds.ShowInterstitial(InterstitialUnit, "demo");
