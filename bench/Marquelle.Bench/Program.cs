@@ -1,6 +1,24 @@
 namespace Marquelle.Bench;
 
+/// <summary>Headless benchmarks; each prints its figures. Pass names to run a subset.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var all = new (string Name, Action Run)[]
+        {
+            ("runtime", RuntimeBench.Run),
+            ("physics", PhysicsBench.Run),
+            ("navigation", NavigationBench.Run),
+        };
+        foreach (var (name, run) in all)
+        {
+            if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase))
+            {
+                run();
+            }
+        }
+
+        return 0;
+    }
 }

@@ -325,13 +325,7 @@ public sealed partial class Runtime
             return;
         }
 
-        component.DestroyPending = true;
-        if (component is Behaviour b)
-        {
-            Routines.StopAll(b);
-            DelayedCalls.DropOwner(b);
-        }
-
+        EndCalls(component);
         destroyQueue.Add(component);
     }
 
@@ -343,13 +337,7 @@ public sealed partial class Runtime
             return;
         }
 
-        component.DestroyPending = true;
-        if (component is Behaviour b)
-        {
-            Routines.StopAll(b);
-            DelayedCalls.DropOwner(b);
-        }
-
+        EndCalls(component);
         RemoveComponentEntry(component);
     }
 
@@ -369,17 +357,23 @@ public sealed partial class Runtime
         o.DestroyPending = true;
         foreach (var c in o.ComponentList)
         {
-            c.DestroyPending = true;
-            if (c is Behaviour b)
-            {
-                Routines.StopAll(b);
-                DelayedCalls.DropOwner(b);
-            }
+            EndCalls(c);
         }
 
         foreach (var child in o.RawTransform.Children)
         {
             MarkSubtree(child.SceneObject);
+        }
+    }
+
+    /// <summary>From a destroy call on, a component gets no more calls and its routines and delayed calls end.</summary>
+    private void EndCalls(Component c)
+    {
+        c.DestroyPending = true;
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+            DelayedCalls.DropOwner(b);
         }
     }
 

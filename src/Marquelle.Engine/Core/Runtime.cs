@@ -463,33 +463,24 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Holds the scene still (no fixed steps, updates, routines or delayed calls) while real time goes on.</summary>
     public void SetSceneSuspended(bool value) => suspended = value;
 
-    public void RaiseApplicationPause(bool paused)
-    {
-        foreach (var b in allBehaviours.ToArray())
-        {
-            if (b.IsActiveAndEnabled && !b.DestroyPending)
-            {
-                try
-                {
-                    b.OnApplicationPaused(paused);
-                }
-                catch (Exception ex)
-                {
-                    ReportException(ex, b.Name);
-                }
-            }
-        }
-    }
+    public void RaiseApplicationPause(bool paused) => ForEachActiveBehaviour(b => b.OnApplicationPaused(paused));
 
     public void RaiseApplicationQuit()
     {
+        ForEachActiveBehaviour(b => b.OnApplicationQuitting());
+        Prefs.FlushIfDirty();
+    }
+
+    /// <summary>Pause and quit reach every active behaviour of every loaded scene, survivors included, in creation order.</summary>
+    private void ForEachActiveBehaviour(Action<Behaviour> call)
+    {
         foreach (var b in allBehaviours.ToArray())
         {
             if (b.IsActiveAndEnabled && !b.DestroyPending)
             {
                 try
                 {
-                    b.OnApplicationQuitting();
+                    call(b);
                 }
                 catch (Exception ex)
                 {
@@ -497,8 +488,6 @@ public sealed partial class Runtime : IDisposable
                 }
             }
         }
-
-        Prefs.FlushIfDirty();
     }
 
     // ---------- exceptions and threads ----------

@@ -55,7 +55,9 @@ public abstract class StandIn
     /// <summary>A task completed later on the main thread (or a worker), following the operation's script.</summary>
     protected Task<T> ResolveTask<T>(string operation, Func<OutcomeStep, TaskOutcome<T>> decide, bool onWorker = false)
     {
-        var tcs = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Continuations run where the result lands, so one that marshals to the main thread does so without a
+        // detour through the thread pool; awaits in game code come back through the main-thread context anyway.
+        var tcs = new TaskCompletionSource<T>();
         Resolve(operation, step => decide(step).ApplyTo(tcs), onWorker);
         return tcs.Task;
     }

@@ -28,7 +28,7 @@ public sealed class DesktopHttpClient : StandIn, IHttpClient
     public Task<HttpResult> Get(string url, double timeoutSeconds)
     {
         Record("get", url);
-        var tcs = new TaskCompletionSource<HttpResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var tcs = new TaskCompletionSource<HttpResult>();
         var timeout = double.IsFinite(timeoutSeconds) && timeoutSeconds > 0 ? timeoutSeconds : 60;
         void Finish(HttpResult r) => tcs.TrySetResult(r);
         void Answer(double delay, HttpResult r)

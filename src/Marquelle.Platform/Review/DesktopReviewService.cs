@@ -38,7 +38,7 @@ public sealed class DesktopReviewService : StandIn, IReviewService
         ArgumentNullException.ThrowIfNull(ticket);
         LaunchCount++;
         Record("launch", ticket.Id.ToString(Engine.Formats.Culture));
-        var tcs = new TaskCompletionSource<ReviewError>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var tcs = new TaskCompletionSource<ReviewError>();
         Resolve("launch", step =>
         {
             if (!step.IsOk)

@@ -160,4 +160,29 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(template.IsAlive());
         Assert.Null(run.Runtime.FindWithTag("none"));
     }
+
+    private sealed class Pausable : Behaviour
+    {
+        protected internal override void OnApplicationPaused(bool paused) => Probe.Journal.Add($"{Name}:pause {paused}");
+
+        protected internal override void OnApplicationQuitting() => Probe.Journal.Add($"{Name}:quit");
+    }
+
+    [Fact]
+    public void PauseAndQuitReachActiveBehavioursOnlyInCreationOrder()
+    {
+        run.LoadScene(_ =>
+        {
+            new SceneObject("First").AddComponent<Pausable>();
+            var off = new SceneObject("Hidden");
+            off.AddComponent<Pausable>();
+            off.SetActive(false);
+            new SceneObject("Second").AddComponent<Pausable>().Enabled = false;
+            new SceneObject("Third").AddComponent<Pausable>();
+        });
+        run.Step();
+        run.Runtime.RaiseApplicationPause(true);
+        run.Runtime.RaiseApplicationQuit();
+        Assert.Equal(new[] { "First:pause True", "Third:pause True", "First:quit", "Third:quit" }, Probe.Journal);
+    }
 }

@@ -123,7 +123,7 @@ public sealed class RaycastTests
         var rot = Rot.Euler(0, 90, 0);
         var centre = Ray.ThroughScreenPoint(Vector3.One, rot, 60, new Vector2(800, 600), new Vector2(400, 300));
         Assert.Equal(Vector3.UnitX.X, centre.Direction.X, 4);
-        var top = Ray.ThroughScreenPoint(Vector3.Zero, Quaternion.Identity, 60, new Vector2(800, 600), new Vector2(400, 600));
+        var top = Ray.ThroughScreenPoint(Vector3.Zero, Quaternion.Identity, 60, new Vector2(800, 600), new Vector2(400, 0));
         Assert.Equal(30f, Mathx.Angle(top.Direction, Vector3.UnitZ), 2);
         Assert.True(top.Direction.Y > 0);
     }
