@@ -1,7 +1,0 @@
-namespace Marquelle.Game;
-
-// Placeholder until the profile branch lands; removed on merge.
-public sealed class PlayerData
-{
-    public int playerLevel = 1;
-}
