@@ -51,6 +51,12 @@ public sealed class PlayerInteraction : Behaviour
     /// <summary>The look ray and the hover hand-over.</summary>
     public void InteractWithEnv()
     {
+        // The body's motor steps turn this child with the body; the view's own pose is what the player sees.
+        if (GetComponent<FirstPersonRig>() is { } view)
+        {
+            view.Apply();
+        }
+
         var origin = Transform.Position;
         var dir = Mathx.Normalized(Transform.Forward);
         var world = Runtime.GetSystem<PhysicsWorld>();
