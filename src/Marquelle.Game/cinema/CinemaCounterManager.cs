@@ -1,0 +1,53 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The ticket counters of the main cinema.</summary>
+public sealed class CinemaCounterManager : Behaviour
+{
+    public const string SaveKey = "_CinemaCounterManagerData";
+
+    public static CinemaCounterManager? instance;
+
+    public CinemaCounterManagerSaveableData cinemaCounterManagerSaveableData = new();
+    public bool isDataInitialized;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    public IEnumerator InitializeCinemaCounterManager()
+    {
+        cinemaCounterManagerSaveableData = RecordLoader.Load<CinemaCounterManagerSaveableData>(SaveKey);
+        GameController.instance?.AddSavingAction(SaveCounterData);
+        isDataInitialized = true;
+        yield break;
+    }
+
+    public void SaveCounterData()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, cinemaCounterManagerSaveableData);
+        }
+    }
+
+    public int playerAtCounterId = -1;
+}

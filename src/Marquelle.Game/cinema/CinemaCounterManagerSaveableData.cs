@@ -1,0 +1,7 @@
+namespace Marquelle.Game;
+
+/// <summary>The ticket counters record.</summary>
+public sealed class CinemaCounterManagerSaveableData
+{
+    public List<int> unlockedCounters = new();
+}

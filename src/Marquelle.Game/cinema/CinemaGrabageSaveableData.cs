@@ -1,0 +1,7 @@
+namespace Marquelle.Game;
+
+/// <summary>The lobby garbage record.</summary>
+public sealed class CinemaGrabageSaveableData
+{
+    public int garbageCollected;
+}

@@ -1,0 +1,92 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The cinema building: its record, its name, opening and closing, and where the player stands inside.</summary>
+public sealed class CinemaManager : Behaviour
+{
+    public const string SaveKey = "_CinemaData";
+
+    public static CinemaManager? instance;
+
+    public CinemaSaveableData cinemaData = new();
+    public bool isDataInitialized;
+    public bool gameStarted;
+    public Transform? playerInsideCinemaPosition;
+    public string cinemaName = "CINEMA";
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnStart() => GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
+
+    public void UpdateGameStatus(bool _enable) => gameStarted = _enable;
+
+    public IEnumerator InitializeCinemaData()
+    {
+        cinemaData = RecordLoader.Load<CinemaSaveableData>(SaveKey);
+        yield return null;
+        GameController.instance?.AddSavingAction(SaveCinemaData);
+        isDataInitialized = true;
+    }
+
+    public void SaveCinemaData()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, cinemaData);
+        }
+    }
+
+    /// <summary>
+    /// Opens or closes the cinema. A start-up restore of the saved state (<paramref name="restoring"/>) is not a
+    /// new opening by the player, so it does not count.
+    /// </summary>
+    public void OpenCinema(bool _open, bool restoring = false)
+    {
+        cinemaData.openStatus = _open;
+        var customers = CinemaCustomerManager.instance;
+        if (customers != null)
+        {
+            customers.startSpawning = _open;
+        }
+
+        var washroom = WashroomManager.instance;
+        if (washroom != null)
+        {
+            washroom.isCinemaOpen = _open;
+        }
+
+        if (_open)
+        {
+            GameManager.instance?.CallFireBase("CinemaOpened");
+            if (!restoring)
+            {
+                cinemaData.cinemaOpendCount++;
+            }
+        }
+        else
+        {
+            GameManager.instance?.CallFireBase("CinemaClosed");
+        }
+    }
+
+    public void SetCinemaName(string _name) => cinemaName = _name;
+}

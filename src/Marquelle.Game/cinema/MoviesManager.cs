@@ -1,0 +1,51 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The movie catalogue and the bought copies.</summary>
+public sealed class MoviesManager : Behaviour
+{
+    public const string SaveKey = "_MoviesData";
+
+    public static MoviesManager? instance;
+
+    public MoviesSaveableData moviesSaveableData = new();
+    public bool isDataInitialized;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    public IEnumerator InitializeMoviesData()
+    {
+        moviesSaveableData = RecordLoader.Load<MoviesSaveableData>(SaveKey);
+        GameController.instance?.AddSavingAction(SaveMovies);
+        isDataInitialized = true;
+        yield break;
+    }
+
+    public void SaveMovies()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, moviesSaveableData);
+        }
+    }
+}

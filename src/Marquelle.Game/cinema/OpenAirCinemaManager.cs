@@ -1,0 +1,34 @@
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The open-air drive-in; only its started flag is kept until its routine is started.</summary>
+public sealed class OpenAirCinemaManager : Behaviour
+{
+    public static OpenAirCinemaManager? instance;
+
+    public bool gameStarted;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnStart() => GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
+
+    public void UpdateGameStatus(bool _enable) => gameStarted = _enable;
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The Sphere's exterior video screen and its shop.</summary>
+public sealed class OuterSphareScreenManager : Behaviour
+{
+    public const string SaveKey = "spharescreenouter";
+
+    public static OuterSphareScreenManager? instance;
+
+    public OuterScreenSaveableData outerScreenSaveableData = new();
+    public bool isDataInitialized;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    public IEnumerator InitializeSphareOuterScreenData()
+    {
+        outerScreenSaveableData = RecordLoader.Load<OuterScreenSaveableData>(SaveKey);
+        GameController.instance?.AddSavingAction(SaveScreenData);
+        isDataInitialized = true;
+        yield break;
+    }
+
+    public void SaveScreenData()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, outerScreenSaveableData);
+        }
+    }
+}

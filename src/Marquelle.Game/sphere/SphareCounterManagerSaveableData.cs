@@ -1,0 +1,7 @@
+namespace Marquelle.Game;
+
+/// <summary>The Sphere booths record.</summary>
+public sealed class SphareCounterManagerSaveableData
+{
+    public List<int> unlockedCounters = new();
+}

@@ -1,0 +1,54 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The Sphere's customers and their spawner.</summary>
+public sealed class SphareCustomerManager : Behaviour
+{
+    public const string SaveKey = "_SphareCustomersSaveData";
+
+    public static SphareCustomerManager? instance;
+
+    public SphareCustomersSaveableData customersSaveAbleData = new();
+    public bool isDataInitialized;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    public IEnumerator InitializeSphareCustomersData()
+    {
+        customersSaveAbleData = RecordLoader.Load<SphareCustomersSaveableData>(SaveKey);
+        GameController.instance?.AddSavingAction(SaveSessions);
+        isDataInitialized = true;
+        yield break;
+    }
+
+    public void SaveSessions()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, customersSaveAbleData);
+        }
+    }
+
+    public bool startSpawning;
+    public float spawnTimerRatingBased = 12;
+}

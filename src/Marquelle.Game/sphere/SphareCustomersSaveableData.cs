@@ -1,0 +1,7 @@
+namespace Marquelle.Game;
+
+/// <summary>The Sphere customers record.</summary>
+public sealed class SphareCustomersSaveableData
+{
+    public int totalCustomersServed;
+}

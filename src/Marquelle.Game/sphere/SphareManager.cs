@@ -1,0 +1,71 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The Sphere cinema: its record, its open state and where the player stands inside.</summary>
+public sealed class SphareManager : Behaviour
+{
+    public const string SaveKey = "_SphareCinemaData";
+
+    public static SphareManager? instance;
+
+    public SphareCinemaSaveableData sphareCinemaData = new();
+    public bool isDataInitialized;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    public IEnumerator InitializeSphareCinemaData()
+    {
+        sphareCinemaData = RecordLoader.Load<SphareCinemaSaveableData>(SaveKey);
+        yield return null;
+        GameController.instance?.AddSavingAction(SaveCinemaData);
+        isDataInitialized = true;
+        yield break;
+    }
+
+    public void SaveCinemaData()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, sphareCinemaData);
+        }
+    }
+
+    public Transform? playerInsideCinemaPosition;
+    public bool gameStarted;
+
+    protected override void OnStart() => GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
+
+    public void UpdateGameStatus(bool _enable) => gameStarted = _enable;
+
+    /// <summary>Stores the open flag and tells the Sphere's spawner; no guard on the hall.</summary>
+    public void OpenSphareCinema(bool _open)
+    {
+        sphareCinemaData.openStatus = _open;
+        GameManager.instance?.CallFireBase(_open ? "SphareCinemaOpened" : "SphareCinemaClosed");
+        var customers = SphareCustomerManager.instance;
+        if (customers != null)
+        {
+            customers.startSpawning = _open;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Marquelle.Game;
+
+/// <summary>The Sphere movies record.</summary>
+public sealed class SphareMoviesSaveableData
+{
+    public bool tutorialHandForButtonDisplayed;
+}

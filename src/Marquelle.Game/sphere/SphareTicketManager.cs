@@ -1,0 +1,53 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The Sphere's seat map and tickets.</summary>
+public sealed class SphareTicketManager : Behaviour
+{
+    public const string SaveKey = "_SessionTicketManagerData";
+
+    public static SphareTicketManager? instance;
+
+    public SphareTicketsManagerSaveableData ticketsmanagerSaveData = new();
+    public bool isDataInitialized;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    public IEnumerator InitializeTicketsManager()
+    {
+        ticketsmanagerSaveData = RecordLoader.Load<SphareTicketsManagerSaveableData>(SaveKey);
+        GameController.instance?.AddSavingAction(SaveTicketsManagerData);
+        isDataInitialized = true;
+        yield break;
+    }
+
+    public void SaveTicketsManagerData()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, ticketsmanagerSaveData);
+        }
+    }
+
+    public int sphareMovieTicketSold;
+}

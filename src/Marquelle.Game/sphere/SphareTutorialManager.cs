@@ -1,0 +1,59 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The Sphere's own tutorial steps.</summary>
+public sealed class SphareTutorialManager : Behaviour
+{
+    public const string SaveKey = "_SphareTutorialData";
+
+    public static SphareTutorialManager? instance;
+
+    public SphareTutorialSaveableData tutorialData = new();
+    public bool isDataInitialized;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    public IEnumerator InitializeSphareTutorialData()
+    {
+        tutorialData = RecordLoader.Load<SphareTutorialSaveableData>(SaveKey);
+        GameController.instance?.AddSavingAction(SaveTutorialData);
+        isDataInitialized = true;
+        yield break;
+    }
+
+    public void SaveTutorialData()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, tutorialData);
+        }
+    }
+
+    public void OnCompleteTutorialTask(int _index)
+    {
+        if (tutorialData.instructionCounter == _index)
+        {
+            tutorialData.instructionCounter++;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The Sphere's sessions.</summary>
+public sealed class Spharesessionmanager : Behaviour
+{
+    public const string SaveKey = "_SphareSessionsData";
+
+    public static Spharesessionmanager? instance;
+
+    public SphareSessionsSaveableData sessionsSaveableData = new();
+    public bool isDataInitialized;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    public IEnumerator InitializeSessionsData()
+    {
+        sessionsSaveableData = RecordLoader.Load<SphareSessionsSaveableData>(SaveKey);
+        GameController.instance?.AddSavingAction(SaveSessions);
+        isDataInitialized = true;
+        yield break;
+    }
+
+    public void SaveSessions()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, sessionsSaveableData);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The player's rest room and its doors.</summary>
+public sealed class RestRoomManager : Behaviour
+{
+    public const string SaveKey = "_RestRoomData";
+
+    public static RestRoomManager? Instance;
+
+    public RestRoomSaveAbleData restRoomSaveAbleData = new();
+    public bool isDataInitialized;
+
+    protected override void OnCreate()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        Instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    public IEnumerator InitializeRestRoomData()
+    {
+        restRoomSaveAbleData = RecordLoader.Load<RestRoomSaveAbleData>(SaveKey);
+        GameController.instance?.AddSavingAction(SaveRestRoomData);
+        isDataInitialized = true;
+        yield break;
+    }
+
+    public void SaveRestRoomData()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, restRoomSaveAbleData);
+        }
+    }
+
+    public Transform? playerSpawnPoint;
+}

@@ -1,0 +1,41 @@
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The level-gated hiring-stand pattern shared by every staff role.</summary>
+public static class StaffStands
+{
+    /// <summary>Shows each stand and unlocks its work place, then hides the stands of places already taken.</summary>
+    public static void ShowFor(EmployeeType role, IReadOnlyList<SceneObject> stands)
+    {
+        var staff = EmployeeManager.Instance;
+        for (var i = 0; i < stands.Count; i++)
+        {
+            stands[i].SetActive(true);
+            staff?.SetDeptWorkPlaceLockState(role, i, true);
+        }
+
+        if (staff == null)
+        {
+            return;
+        }
+
+        foreach (var dept in staff.departments)
+        {
+            if (dept.deptEmployeeType != role)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < stands.Count && i < dept.departmentsWorkPlaces.Count; i++)
+            {
+                if (dept.departmentsWorkPlaces[i].isOccupied)
+                {
+                    stands[i].SetActive(false);
+                }
+            }
+
+            break;
+        }
+    }
+}

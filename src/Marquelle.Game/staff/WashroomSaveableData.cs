@@ -1,0 +1,7 @@
+namespace Marquelle.Game;
+
+/// <summary>The washroom record.</summary>
+public sealed class WashroomSaveableData
+{
+    public int washroomStatus;
+}

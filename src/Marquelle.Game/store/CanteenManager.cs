@@ -1,0 +1,68 @@
+using System.Collections;
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The canteen inside the cinema: counters, racks, machines and vendors.</summary>
+public sealed class CanteenManager : Behaviour
+{
+    public const string SaveKey = "_CanteenNewData";
+
+    public static CanteenManager? instance;
+
+    public CanteenSaveableData canteenData = new();
+    public bool isDataInitialized;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    public IEnumerator InitializeCinemaCanteenData()
+    {
+        canteenData = RecordLoader.Load<CanteenSaveableData>(SaveKey);
+        yield return null;
+        GameController.instance?.AddSavingAction(SaveCanteenData);
+        isDataInitialized = true;
+        yield break;
+    }
+
+    public void SaveCanteenData()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, canteenData);
+        }
+    }
+
+    public int vendorRequiredLevel = 1;
+    public List<SceneObject> vendorStands = new();
+
+    public bool isCanteenUnlocked() => canteenData.isCanteenPurchased;
+
+    public void EnableAllCanteenVendorsUponLevelReached()
+    {
+        var level = PlayerDataManager.instance?.playerData.playerLevel ?? 1;
+        if (level < vendorRequiredLevel || !canteenData.isCanteenPurchased)
+        {
+            return;
+        }
+
+        StaffStands.ShowFor(EmployeeType.CanteenVendor, vendorStands);
+    }
+}

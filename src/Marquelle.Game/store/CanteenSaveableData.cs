@@ -1,0 +1,7 @@
+namespace Marquelle.Game;
+
+/// <summary>The canteen record.</summary>
+public sealed class CanteenSaveableData
+{
+    public bool isCanteenPurchased;
+}

@@ -1,0 +1,49 @@
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The superstore; no start-up step starts it, so only its open flag and started flag are kept.</summary>
+public sealed class SuperStoreManager : Behaviour
+{
+    public static SuperStoreManager? instance;
+
+    public bool gameStarted;
+    public bool isOpen;
+    public bool startSpawning;
+    public float spawnTimer;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnStart() => GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
+
+    public void UpdateGameStatus(bool _enable) => gameStarted = _enable;
+
+    public void OpenSuperStore(bool _open)
+    {
+        isOpen = _open;
+        startSpawning = _open;
+        if (_open)
+        {
+            spawnTimer = 1;
+        }
+
+        GameManager.instance?.CallFireBase(_open ? "StoreOpened" : "StoreClosed");
+    }
+}

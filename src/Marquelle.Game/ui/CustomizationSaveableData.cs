@@ -1,0 +1,7 @@
+namespace Marquelle.Game;
+
+/// <summary>The themes record.</summary>
+public sealed class CustomizationSaveableData
+{
+    public int selectedTheme;
+}

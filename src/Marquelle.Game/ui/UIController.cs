@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Globalization;
+using Marquelle.Engine;
+using Marquelle.Engine.UI;
+
+namespace Marquelle.Game;
+
+/// <summary>The HUD and message hub: clock, ad countdown, saving notification, currencies and one-line messages.</summary>
+public sealed class UIController : Behaviour
+{
+    public static UIController? instance;
+
+    public SceneObject? savingNotification;
+    public Label? savingProgressText;
+
+    /// <summary>The notification's icons by <see cref="SavingMsgType"/>: InProgress (with its busy mark), NotSaved, Completed.</summary>
+    public List<SceneObject> savingIcons = new();
+    public SceneObject? adsTimerPanel;
+    public Label? adsTimerText;
+    public Label? timeText;
+    public Label? dayText;
+    public Label? cashText;
+    public Label? dididText;
+    public Label? instructionText;
+    public bool isInitialized;
+
+    /// <summary>The last countdown given (-1 hidden); for the HUD and tests.</summary>
+    public int shownAdsTimer = -1;
+    public SavingMsgType savingMsgType;
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public IEnumerator InitializeUIController()
+    {
+        savingNotification?.SetActive(false);
+        adsTimerPanel?.SetActive(false);
+        instructionText?.SceneObject.SetActive(false);
+        isInitialized = true;
+        yield return null;
+    }
+
+    public void SetPlayerCurrency()
+    {
+        var p = PlayerDataManager.instance?.playerData;
+        if (p == null)
+        {
+            return;
+        }
+
+        if (cashText != null)
+        {
+            cashText.Text = p.playerCash.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (dididText != null)
+        {
+            dididText.Text = p.playerDidid.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The clock from noon: cycle hour 0 reads "12:00 PM"; one clock hour is 20 clock seconds of a 4-minute cycle.</summary>
+    public void UpdateGameTime(float currentTime, int currentDay)
+    {
+        var cycle = (GameController.instance?.dayCycleMinutes ?? 4) * 60f;
+        var hours = cycle > 0 ? currentTime / cycle * 24f : 0;
+        var hour = (int)hours % 24;
+        var minute = (int)((hours - (int)hours) * 60);
+        var clockHour = (12 + hour) % 24;
+        var shown = clockHour % 12 == 0 ? 12 : clockHour % 12;
+        if (timeText != null)
+        {
+            timeText.Text = string.Create(CultureInfo.InvariantCulture, $"{shown:00}:{minute:00} {(clockHour < 12 ? "AM" : "PM")}");
+        }
+
+        if (dayText != null)
+        {
+            dayText.Text = "Day " + currentDay.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The in-game ad countdown; -1 hides it.</summary>
+    public void UpdateAdsTimer(int _time)
+    {
+        shownAdsTimer = _time;
+        adsTimerPanel?.SetActive(_time >= 0);
+        if (_time >= 0 && adsTimerText != null)
+        {
+            adsTimerText.Text = _time.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void EnableSavingProgressNotification(bool _enable) => savingNotification?.SetActive(_enable);
+
+    public void UpdateSavingProgressText(string _msg, SavingMsgType _type)
+    {
+        savingMsgType = _type;
+        if (savingProgressText != null)
+        {
+            savingProgressText.Text = _msg;
+        }
+
+        for (var i = 0; i < savingIcons.Count; i++)
+        {
+            savingIcons[i].SetActive(i == (int)_type);
+        }
+    }
+
+    /// <summary>One English message; the latest wins and it hides 3 s after each call.</summary>
+    public void DisplayInstructions(string _msg)
+    {
+        if (instructionText == null)
+        {
+            return;
+        }
+
+        instructionText.Text = _msg;
+        instructionText.SceneObject.SetActive(true);
+        CancelCall(nameof(HideInstructions));
+        CallLater(nameof(HideInstructions), 3);
+    }
+
+    private void HideInstructions() => instructionText?.SceneObject.SetActive(false);
+}
