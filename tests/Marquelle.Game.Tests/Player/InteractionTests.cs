@@ -31,7 +31,7 @@ public class InteractionTests
         // The wall clears the label first, then turns B's outline off.
         Assert.Equal(new[] { "A.Hover", "A.Hover", "A.TurnOff", "B.Hover", "B.TurnOff(label cleared)" }, log);
         Assert.Null(s.Rig.Interaction.currentInteractingObj);
-        Assert.False(s.Ui.hoverShown);
+        Assert.False(s.HoverShown);
 
         // With no hit at all the outline goes off first, then the label.
         s.Aim(0);
@@ -41,7 +41,7 @@ public class InteractionTests
         s.Aim(180);
         s.Runner.Step();
         Assert.Equal(new[] { "A.TurnOff" }, log);
-        Assert.False(s.Ui.hoverShown);
+        Assert.False(s.HoverShown);
         Assert.Null(s.Rig.Interaction.currentInteractingObj);
     }
 

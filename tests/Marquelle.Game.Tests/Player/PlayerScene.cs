@@ -20,8 +20,11 @@ internal sealed class PlayerScene : IDisposable
         {
             Events = rt.GetSystem<EventSystem>();
             Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
-            Ui = new SceneObject("UIController").AddComponent<UIController>();
+            Ui = BuildHud();
             Game = new SceneObject("GameController").AddComponent<GameController>();
+
+            // Only its held-item state is used here, not its start-up.
+            Game.Enabled = false;
             Sound = new SceneObject("SoundController").AddComponent<SoundController>();
             Profile = new SceneObject("PlayerDataManager").AddComponent<PlayerDataManager>();
             Tools = new SceneObject("ToolsManager").AddComponent<ToolsManager>();
@@ -80,6 +83,33 @@ internal sealed class PlayerScene : IDisposable
         c.IsTrigger = true;
         c.SceneObject.Layer = LayerMasks.IgnoreRaysLayer;
         return c;
+    }
+
+    public bool HoverShown => Ui.hoverLabelBox!.ActiveSelf;
+
+    public string HoverText => Ui.hoverObjectNameText!.Text;
+
+    public string Message => Ui.instructionText!.SceneObject.ActiveSelf ? Ui.instructionText.Text : "";
+
+    public bool InteractButtonShown => Ui.pickButton!.ActiveSelf;
+
+    private static UIController BuildHud()
+    {
+        var canvas = new SceneObject("HUD");
+        canvas.AddComponent<Canvas>();
+        var ui = canvas.AddComponent<UIController>();
+        ui.hoverLabelBox = new SceneObject("HoverLabel", canvas);
+        ui.hoverObjectNameText = ui.hoverLabelBox.AddComponent<Label>();
+        var icon = new SceneObject("HoverIcon", ui.hoverLabelBox);
+        ui.hoverInsImg = icon.AddComponent<Image>();
+        ui.hoverInsImgs.AddRange(new[] { "ui/general", "ui/warning", "ui/tools", "ui/store" });
+        ui.pickButton = new SceneObject("PickButton", canvas);
+        ui.pickButtonImage = ui.pickButton.AddComponent<Image>();
+        ui.interactButtons.AddRange(new[] { "ui/hand", "ui/throw" });
+        ui.instructionText = new SceneObject("Message", canvas).AddComponent<Label>();
+        ui.hoverLabelBox.SetActive(false);
+        ui.pickButton.SetActive(false);
+        return ui;
     }
 
     /// <summary>Turns the view now, so the next frame's ray looks this way.</summary>
