@@ -107,6 +107,11 @@ internal sealed class PlayerScene : IDisposable
         ui.pickButtonImage = ui.pickButton.AddComponent<Image>();
         ui.interactButtons.AddRange(new[] { "ui/hand", "ui/throw" });
         ui.instructionText = new SceneObject("Message", canvas).AddComponent<Label>();
+        ui.hoverObjectNameText.RaycastTarget = false;
+        ui.hoverInsImg.RaycastTarget = false;
+        ui.instructionText.RaycastTarget = false;
+        RectTransform.Of(ui.pickButton).AnchoredPosition = new Vector2(700, -300);
+        RectTransform.Of(ui.pickButton).SizeDelta = new Vector2(150, 150);
         ui.hoverLabelBox.SetActive(false);
         ui.pickButton.SetActive(false);
         return ui;
