@@ -14,6 +14,9 @@ public sealed class PlayerRig
     public const string KeyStrip = "Mouse look · Click/E use · Space jump · C crouch · Alt cursor · Esc menu";
     public const float WalkingSpeed = 4.5f;
     public const float TapDistance = 10f;
+    public const string Footstep1 = "footstep_1";
+    public const string Footstep2 = "footstep_2";
+    public const string BroomClip = "hit";
 
     private PlayerRig(SceneObject root)
     {
@@ -56,6 +59,9 @@ public sealed class PlayerRig
     /// <summary>Builds the rig standing at <paramref name="position"/> facing <paramref name="yaw"/> degrees.</summary>
     public static PlayerRig Build(Runtime runtime, Vector3 position, float yaw)
     {
+        var sounds = AudioSystem.Of(runtime).Sounds;
+        sounds.Register(Footstep1, 0.22f);
+        sounds.Register(Footstep2, 0.2f);
         using var scope = runtime.BeginBuild();
         var root = new SceneObject("Player") { Tag = "Player", Layer = PlayerLayer };
         root.Transform.Position = position;
@@ -98,15 +104,15 @@ public sealed class PlayerRig
         controller.AddState("Idle");
         broomAnim.Controller = controller;
         broomAnim.Enabled = false;
-        broom.AddComponent<AudioSource>().Clip = "broom_hit";
+        broom.AddComponent<AudioSource>().Clip = BroomClip;
         broom.SetActive(false);
         Weapons = Root.AddComponent<PlayerWeaponsInteraction>();
         Weapons.Broom = broom;
 
         Input = inputObj.AddComponent<Controllerinputmanager>();
         Input.audioSource = inputObj.AddComponent<AudioSource>();
-        Input.footstep1 = "footstep_1";
-        Input.footstep2 = "footstep_2";
+        Input.footstep1 = Footstep1;
+        Input.footstep2 = Footstep2;
         Input.footstepInterval = 0.2f;
         Input.Character = Character;
 
