@@ -26,13 +26,14 @@ public sealed class PlayerTriggerDetecter : Behaviour
 
     protected override void OnTriggerStayed(Collider other)
     {
-        callThisFrame = !callThisFrame;
-        if (callThisFrame)
+        // Only the player's calls take turns, so other colliders in the volume cannot starve him.
+        if (!other.SceneObject.CompareTag("Player"))
         {
             return;
         }
 
-        if (other.SceneObject.CompareTag("Player"))
+        callThisFrame = !callThisFrame;
+        if (!callThisFrame)
         {
             DoorOf()?.OnStayInTrigger();
         }

@@ -59,7 +59,9 @@ public sealed class TriggerDetecter : Behaviour
 
     protected override void OnTriggerStayed(Collider other)
     {
-        if (doorOpen == null)
+        // Only the calls of those it serves take turns: the door's own leaf or an item lying in the volume would
+        // otherwise take every other turn and starve the person standing in the doorway.
+        if (doorOpen == null || other.SceneObject.Tag is not ("Customer" or "Player"))
         {
             return;
         }
@@ -70,7 +72,7 @@ public sealed class TriggerDetecter : Behaviour
             return;
         }
 
-        if (other.SceneObject.Tag is "Customer" or "Player" && door != null && door.GetComponent<DoorOpen>() is { } d)
+        if (door != null && door.GetComponent<DoorOpen>() is { } d)
         {
             d.OnStayInTrigger();
         }
