@@ -10,7 +10,10 @@ namespace Marquelle.Game;
 /// </summary>
 public sealed class PlayerRig
 {
-    public const int PlayerLayer = 8;
+    public const int PlayerLayer = 10;
+
+    /// <summary>Trigger volumes of doors and zones; the look and placement rays leave it out, as they do layer 2.</summary>
+    public const int VolumeLayer = 11;
     public const string KeyStrip = "Mouse look · Click/E use · Space jump · C crouch · Alt cursor · Esc menu";
     public const float WalkingSpeed = 4.5f;
     public const float TapDistance = 10f;
@@ -53,11 +56,13 @@ public sealed class PlayerRig
 
     public Image Crosshair { get; private set; } = null!;
 
-    /// <summary>The layers the look and placement rays see: all but the player's own and layer 2.</summary>
-    public static int InteractionMask => LayerMasks.All & ~LayerMasks.Of(PlayerLayer) & ~LayerMasks.Of(LayerMasks.IgnoreRaysLayer);
+    /// <summary>The layers the look and placement rays see: all but the player's own, the volumes' and layer 2.</summary>
+    public static int InteractionMask =>
+        LayerMasks.All & ~LayerMasks.Of(PlayerLayer) & ~LayerMasks.Of(VolumeLayer) & ~LayerMasks.Of(LayerMasks.IgnoreRaysLayer);
 
     /// <summary>Builds the rig standing at <paramref name="position"/> facing <paramref name="yaw"/> degrees.</summary>
-    public static PlayerRig Build(Runtime runtime, Vector3 position, float yaw)
+    /// <remarks>A scene that already made its main camera passes it in; it becomes the view point.</remarks>
+    public static PlayerRig Build(Runtime runtime, Vector3 position, float yaw, SceneObject? cameraObject = null)
     {
         var sounds = AudioSystem.Of(runtime).Sounds;
         sounds.Register(Footstep1, 0.22f);
@@ -67,17 +72,23 @@ public sealed class PlayerRig
         root.Transform.Position = position;
         root.Transform.Rotation = Rot.Euler(0, yaw, 0);
         var rig = new PlayerRig(root);
-        rig.BuildBody();
+        rig.BuildBody(cameraObject);
         rig.BuildHud();
         rig.Wire();
         return rig;
     }
 
-    private void BuildBody()
+    private void BuildBody(SceneObject? cameraObject)
     {
         // Child order matters: the counters copy the second child's pose (the camera pivot).
         var inputObj = new SceneObject("InputManager", Root);
-        var pivot = new SceneObject("CameraPivot", Root);
+        var pivot = cameraObject ?? new SceneObject("CameraPivot", Root);
+        if (cameraObject != null)
+        {
+            pivot.Transform.SetParent(Root.Transform, true);
+            pivot.Transform.SetSiblingIndex(1);
+        }
+
         var mesh = new SceneObject("MeshRoot", Root);
         var follow = new SceneObject("CameraFollowPoint", Root);
         follow.Transform.LocalPosition = new Vector3(0, 1.8f, 0);
@@ -116,9 +127,13 @@ public sealed class PlayerRig
         Input.footstepInterval = 0.2f;
         Input.Character = Character;
 
-        var camera = pivot.AddComponent<Camera>();
+        var camera = pivot.GetComponent<Camera>() ?? pivot.AddComponent<Camera>();
         camera.IsMain = true;
-        pivot.AddComponent<AudioListener>();
+        if (pivot.GetComponent<AudioListener>() == null)
+        {
+            pivot.AddComponent<AudioListener>();
+        }
+
         View = pivot.AddComponent<FirstPersonRig>();
         View.Target = pivot.Transform;
         Input.CharacterCamera = View;
