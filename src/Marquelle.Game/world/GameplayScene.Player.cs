@@ -11,6 +11,12 @@ public static partial class GameplayScene
         var start = w.Site.StartPoint;
         PlayerRig.Build(w.Runtime, start.Position, Rot.YawOf(start.Forward), w.PlayerCamera.SceneObject);
 
+        // The interact button reads "E", the key that stands for it on the desktop.
+        if (UIController.instance is { pickButton: { } pick } && pick.IsAlive())
+        {
+            PlayerRig.AttachKeyBadge(pick, "E");
+        }
+
         var managers = w.Managers;
         if (ToolsManager.instance == null || !ToolsManager.instance.IsAlive())
         {
