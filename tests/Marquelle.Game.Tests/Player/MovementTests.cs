@@ -147,6 +147,15 @@ public class MovementTests
     }
 
     [Fact]
+    public void The_saved_sensitivity_reaches_the_touchpad_through_the_session_controller()
+    {
+        using var s = new PlayerScene();
+        s.Game.UpdatePlayerSensitivity(4f);
+        Assert.Equal(4f, s.Rig.Touchpad.Sensitivity);
+        Assert.Equal(4f, InputState.Of(s.Runtime).TouchpadSensitivity);
+    }
+
+    [Fact]
     public void Pitch_stops_at_eighty_degrees()
     {
         using var s = new PlayerScene();
