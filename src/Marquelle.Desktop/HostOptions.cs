@@ -20,7 +20,7 @@ public sealed class HostOptions
 
     public bool Bench { get; private set; }
 
-    /// <summary>A built-in scene by name ("demo", "empty") instead of the game's.</summary>
+    /// <summary>A scene by name: a host scene ("demo", "empty", "uisample", "addemo") or one the game registers.</summary>
     public string? Scene { get; private set; }
 
     /// <summary>Pause the game when the window loses focus, not only when minimised.</summary>
@@ -86,12 +86,23 @@ public sealed class HostOptions
                 case "-h":
                     throw new ArgumentException(Usage);
                 default:
+                    if (IsServiceFlag(a))
+                    {
+                        break; // read by the outside services' settings
+                    }
+
                     throw new ArgumentException($"Unknown option {a}.{Environment.NewLine}{Usage}");
             }
         }
 
         return o;
     }
+
+    private static readonly string[] ServiceFlags = { "--signed-in", "--signed-out", "--offline", "--no-fill", "--allow-browser", "--allow-network" };
+
+    /// <summary>Flags of the outside services: the switches they know and any --key=value setting.</summary>
+    public static bool IsServiceFlag(string a) =>
+        Array.IndexOf(ServiceFlags, a) >= 0 || (a.StartsWith("--", StringComparison.Ordinal) && a.IndexOf('=', StringComparison.Ordinal) > 2);
 
     public const string Usage = """
         Usage: Marquelle.Desktop [options]
@@ -101,8 +112,11 @@ public sealed class HostOptions
           --screenshot FILE  write the last frame as PNG
           --dev              developer keys and debug drawing
           --bench            print frame-time statistics at exit
-          --scene NAME       show a built-in scene: demo (renderer test scene) or empty
+          --scene NAME       load a scene by name: a game scene (Menu, Gameplay) or a host one:
+                             demo (renderer test), empty, uisample (UI sample), addemo (ad overlays)
           --pause-on-focus-loss  pause the game when the window loses focus
           --allow-fullscreen     let the game switch to full screen
+          services: --signed-in, --signed-out, --offline, --no-fill, --allow-browser, --allow-network,
+                    --key=value for any setting, --script=service.op=outcomes
         """;
 }

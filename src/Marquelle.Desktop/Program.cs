@@ -1,4 +1,6 @@
 using Marquelle.Engine;
+using Marquelle.Game;
+using Marquelle.Platform;
 
 namespace Marquelle.Desktop;
 
@@ -19,17 +21,20 @@ public static class Program
 
         var folders = DataFolders.Resolve(args);
         using var runtime = new Runtime(new RuntimeOptions { DataFolders = folders });
+
+        // The outside services are built once, before any scene, and live as long as the runtime.
+        PlatformServices.Create(runtime, args);
+        GameEntry.Register(runtime);
         using var host = new WindowHost(runtime, options);
-        host.RegisterScenes = rt =>
+        host.LoadFirstScene = rt =>
         {
-            if (options.Scene != null)
+            if (HostScenes.LoadFirst(rt, options.Scene))
             {
-                DemoScene.Register(rt, options.Scene);
+                return true;
             }
-            else
-            {
-                BootScene.Register(rt);
-            }
+
+            Console.Error.WriteLine($"No scene is called '{options.Scene}'. Host scenes: {string.Join(", ", HostScenes.Names)}.");
+            return false;
         };
         return host.Run();
     }

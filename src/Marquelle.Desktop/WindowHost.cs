@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
+using Marquelle.Platform;
 using Raylib_cs;
 
 namespace Marquelle.Desktop;
 
 /// <summary>
 /// The native window: maps input, steps the runtime with real frame time and draws between late update and end
-/// of frame. Minimising (and, if asked, losing focus) pauses the game; closing makes the pause and quit calls.
+/// of frame: the 3-D view, the UI tree over it, then the outside services' overlays. While an overlay is up all
+/// input goes to it. Minimising (and, if asked, losing focus) pauses the game; closing makes the pause and quit calls.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -18,8 +21,13 @@ public sealed class WindowHost : IDisposable
     private SceneRenderer? renderer;
     private FontBank? fonts;
     private AudioMixer? mixer;
+    private UiDrawer? ui;
+    private OverlayDrawer? overlays;
+    private DebugDrawer? debug;
+    private UiPointerBridge? bridge;
     private readonly InputMapper mapper = new();
     private bool paused;
+    private double clock;
 
     public WindowHost(Runtime runtime, HostOptions options)
     {
@@ -27,8 +35,13 @@ public sealed class WindowHost : IDisposable
         this.options = options;
     }
 
-    /// <summary>Scenes to register before the first one loads; the host itself draws whatever the runtime holds.</summary>
-    public Action<Runtime>? RegisterScenes { get; set; }
+    /// <summary>Registers the scenes and loads the first one; the host itself draws whatever the runtime holds.</summary>
+    public Func<Runtime, bool>? LoadFirstScene { get; set; }
+
+    /// <summary>Frame times in seconds after the first frame (for --bench and tests).</summary>
+    public IReadOnlyList<double> FrameTimes => frameTimes;
+
+    private static PlatformServices? Services => PlatformServices.CurrentOrNull;
 
     public int Run()
     {
@@ -51,13 +64,29 @@ public sealed class WindowHost : IDisposable
 
         fonts = new FontBank(m => runtime.Log.Info(m));
         renderer = new SceneRenderer(runtime, fonts, Path.Combine(AppContext.BaseDirectory, "assets"));
-        mixer = new AudioMixer(runtime);
+        mixer = new AudioMixer(runtime) { HoldAll = () => Services?.Modal.IsSceneHeld ?? false };
+        ui = new UiDrawer(runtime, fonts);
+        overlays = new OverlayDrawer(fonts, ui.Sprites);
+        debug = options.Dev ? new DebugDrawer(runtime) : null;
+        renderer.DrawInScene = _ =>
+        {
+            ui.DrawWorld();
+            debug?.Draw();
+        };
         var world = RenderWorld.Of(runtime);
         world.AllowFullScreen = options.AllowFullScreen;
-        RegisterScenes?.Invoke(runtime);
-        runtime.LoadSceneNow(0);
-
         var input = InputState.Of(runtime);
+        bridge = new UiPointerBridge(input) { Blocked = () => Services?.Modal.IsModalUp ?? false };
+        if (Services is { } services)
+        {
+            services.Modal.Interactive = true;
+        }
+
+        if (LoadFirstScene != null && !LoadFirstScene(runtime))
+        {
+            return 2;
+        }
+
         var frames = 0;
         var watch = Stopwatch.StartNew();
         var last = watch.Elapsed.TotalSeconds;
@@ -73,10 +102,21 @@ public sealed class WindowHost : IDisposable
                 frameTimes.Add(dt);
             }
 
+            clock += dt;
             UpdatePause();
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
-            mapper.Update(input, w, h, Raylib.IsWindowFocused() || options.Frames > 0);
+            var modal = Services?.Modal;
+            var blocked = modal?.IsModalUp ?? false;
+            mapper.Update(input, w, h, Raylib.IsWindowFocused() || options.Frames > 0, blocked);
+            if (blocked && Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                var r = OverlayDrawer.ToReference(Raylib.GetMousePosition(), w, h);
+                modal!.Click(r.X, r.Y);
+            }
+
+            DevKeys();
+            HookUi(w, h);
             if (world.FullScreen != fullScreen)
             {
                 fullScreen = world.FullScreen;
@@ -102,6 +142,34 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
+    // The scene's canvases get the window size before the UI step hit-tests, and its event system our feed.
+    private void HookUi(int width, int height)
+    {
+        if (runtime.FindSystem<CanvasSystem>() is { } canvases)
+        {
+            canvases.ScreenSize = new Vector2(width, height);
+        }
+
+        if (runtime.FindSystem<EventSystem>() is { } events && !ReferenceEquals(events.Feed, bridge))
+        {
+            events.Feed = bridge!;
+        }
+    }
+
+    private void DevKeys()
+    {
+        if (!options.Dev || Services?.DevPanel is not { } dev)
+        {
+            return;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F6)) dev.ToggleOnline();
+        if (Raylib.IsKeyPressed(KeyboardKey.F7)) dev.ToggleAdFill();
+        if (Raylib.IsKeyPressed(KeyboardKey.F8)) dev.CycleRewardedOutcome();
+        if (Raylib.IsKeyPressed(KeyboardKey.F9)) dev.ResetConsent();
+        if (Raylib.IsKeyPressed(KeyboardKey.F10)) dev.Visible = !dev.Visible;
+    }
+
     private void UpdatePause()
     {
         var away = Raylib.IsWindowMinimized() || (options.PauseOnFocusLoss && !Raylib.IsWindowFocused());
@@ -115,12 +183,27 @@ public sealed class WindowHost : IDisposable
     private void Draw(int width, int height, float dt, string? screenshot)
     {
         Raylib.BeginDrawing();
+        ui!.Prepare(width, height);
+        debug?.Collect();
         renderer!.Draw(width, height, dt);
-        KeyHints.Draw(fonts!.Regular, width, height, mapper.LookMode);
+        ui.DrawScreen();
+        var services = Services;
+        var modalUp = services?.Modal.IsModalUp ?? false;
+        KeyHints.DrawBeside(fonts!.Bold, ui.ScreenItems, ui.ScaleFactor);
+        if (!modalUp)
+        {
+            KeyHints.Draw(fonts.Regular, width, height, mapper.LookMode);
+        }
+
         if (options.Dev)
         {
-            var text = Formats.F("{0} fps  {1} draws  {2} static batches", Raylib.GetFPS(), renderer.DrawCalls, renderer.StaticBatches);
+            var text = Formats.F("{0} fps  {1} draws  {2} static batches  {3} ui items  {4} debug shapes", Raylib.GetFPS(), renderer.DrawCalls, renderer.StaticBatches, ui.Items, debug?.Shapes ?? 0);
             Raylib.DrawTextEx(fonts.Regular, text, new Vector2(10, 8), 18, 1, Color.White);
+        }
+
+        if (services != null)
+        {
+            overlays!.Draw(services, width, height, clock, Raylib.GetMousePosition());
         }
 
         if (screenshot != null)
@@ -152,6 +235,7 @@ public sealed class WindowHost : IDisposable
         if (windowOpen)
         {
             mixer?.Dispose();
+            ui?.Dispose();
             renderer?.Dispose();
             fonts?.Dispose();
             Raylib.CloseWindow();

@@ -8,6 +8,8 @@ public class WindowSmokeTests
 {
     [DisplayTheory]
     [InlineData("demo")]
+    [InlineData("uisample")]
+    [InlineData("addemo")]
     [InlineData(null)]
     public async Task WindowDrawsAPictureThatIsNotBlank(string? scene)
     {

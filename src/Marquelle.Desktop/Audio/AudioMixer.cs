@@ -40,6 +40,9 @@ internal sealed unsafe class AudioMixer : IDisposable
 
     public bool Ready { get; }
 
+    /// <summary>Holds every source while true (a full-screen ad is up).</summary>
+    public Func<bool>? HoldAll { get; set; }
+
     private static Sound Load(float[] samples)
     {
         var pcm = new short[samples.Length];
@@ -63,7 +66,7 @@ internal sealed unsafe class AudioMixer : IDisposable
         }
 
         var audio = AudioSystem.Of(runtime);
-        var hold = runtime.IsSceneSuspended;
+        var hold = runtime.IsSceneSuspended || (HoldAll?.Invoke() ?? false);
         if (hold != suspended)
         {
             suspended = hold;

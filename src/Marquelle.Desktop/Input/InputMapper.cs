@@ -23,12 +23,23 @@ internal sealed class InputMapper
     private bool userPointerMode;
     private bool lastWanted = true;
     private bool captured;
+    private bool pointerHeld;
 
     public bool LookMode { get; private set; }
 
-    public void Update(InputState input, int width, int height, bool focused)
+    /// <summary>
+    /// Reports this frame's devices. While <paramref name="blocked"/> (an overlay is up) the game hears nothing:
+    /// held keys and buttons are let go and the cursor is freed for the overlay.
+    /// </summary>
+    public void Update(InputState input, int width, int height, bool focused, bool blocked = false)
     {
         var feed = input.Feed;
+        if (blocked)
+        {
+            ReleaseAll(feed, width, height);
+            return;
+        }
+
         if (input.LookModeWanted != lastWanted)
         {
             lastWanted = input.LookModeWanted;
@@ -120,12 +131,48 @@ internal sealed class InputMapper
             if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             {
                 feed.PressPointer(0, m);
+                pointerHeld = true;
             }
 
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pointerHeld)
             {
                 feed.ReleasePointer(0, m);
+                pointerHeld = false;
             }
+        }
+    }
+
+    private void ReleaseAll(InputFeed feed, int width, int height)
+    {
+        if (captured)
+        {
+            captured = false;
+            Raylib.EnableCursor();
+        }
+
+        LookMode = false;
+        foreach (var (_, to) in Keys)
+        {
+            feed.SetKey(to, false);
+        }
+
+        foreach (var b in new[] { Interact, Jump, Crouch, Pause })
+        {
+            feed.SetButton(b, false);
+        }
+
+        feed.Joystick = Vector2.Zero;
+        while (Raylib.GetCharPressed() != 0)
+        {
+            // typed characters belong to the overlay
+        }
+
+        var m = Raylib.GetMousePosition();
+        feed.HoverPosition = m;
+        if (pointerHeld)
+        {
+            feed.ReleasePointer(0, m);
+            pointerHeld = false;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marquelle.Engine.UI;
 using Raylib_cs;
 
 namespace Marquelle.Desktop;
@@ -15,6 +16,50 @@ internal static class KeyHints
     {
         ("Click", "Select"), ("Wheel", "Scroll"), ("Tab", "Look around"), ("Esc", "Pause"),
     };
+
+    /// <summary>
+    /// On-screen buttons the keyboard also works, by words of their object's name, and the key that does it. The
+    /// game's buttons read the same mapped buttons (Interact, Jump, Crouch, Pause) as these keys.
+    /// </summary>
+    private static readonly (string Word, string Key)[] Mapped =
+    {
+        ("interact", "E"), ("jump", "Space"), ("crouch", "C"), ("pause", "Esc"),
+    };
+
+    /// <summary>The key hint of a button by its object's name, or null.</summary>
+    public static string? KeyFor(string objectName)
+    {
+        foreach (var (word, key) in Mapped)
+        {
+            if (objectName.Contains(word, StringComparison.OrdinalIgnoreCase))
+            {
+                return key;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A small key cap at the top-right corner of every shown, mapped button.</summary>
+    public static void DrawBeside(Font font, IReadOnlyList<UiDrawItem> items, float scale)
+    {
+        foreach (var item in items)
+        {
+            if (item.Kind != UiDrawKind.Image || item.Graphic.SceneObject.GetComponent<Button>() is not { } button
+                || (button.TargetGraphic != null && !ReferenceEquals(button.TargetGraphic, item.Graphic))
+                || KeyFor(item.Graphic.SceneObject.Name) is not { } key)
+            {
+                continue;
+            }
+
+            var size = Math.Max(12f, 26f * scale);
+            var m = Raylib.MeasureTextEx(font, key, size, 1);
+            var cap = new Rectangle(item.Rect.XMax - (m.X * 0.5f) - (size * 0.4f), item.Rect.Y - (size * 0.55f), m.X + (size * 0.8f), size * 1.3f);
+            Raylib.DrawRectangleRounded(cap with { Y = cap.Y + 2 }, 0.4f, 6, new Color(0, 0, 0, 120));
+            Raylib.DrawRectangleRounded(cap, 0.4f, 6, new Color(255, 248, 235, 240));
+            Raylib.DrawTextEx(font, key, new Vector2(cap.X + (size * 0.4f), cap.Y + (size * 0.15f)), size, 1, new Color(40, 30, 30, 255));
+        }
+    }
 
     public static void Draw(Font font, int width, int height, bool lookMode)
     {

@@ -42,7 +42,8 @@ internal sealed class FontBank : IDisposable
 
     public Font Bold { get; }
 
-    public const int BaseSize = 48;
+    // Big enough for headings at 1080p; smaller sizes sample the atlas's mipmaps.
+    public const int BaseSize = 64;
 
     private static (Font Font, bool Owned) Load(string[] paths, int[] codepoints)
     {
@@ -50,10 +51,14 @@ internal sealed class FontBank : IDisposable
         {
             if (File.Exists(p))
             {
+                // Tall marks of a few Arabic letters make raylib warn once per glyph; nothing is wrong.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
                 var f = Raylib.LoadFontEx(p, BaseSize, codepoints, codepoints.Length);
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 if (f.Texture.Id != 0)
                 {
-                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                    Raylib.GenTextureMipmaps(ref f.Texture);
+                    Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                     return (f, true);
                 }
             }
@@ -80,7 +85,8 @@ internal sealed class FontBank : IDisposable
         Range(0x2190, 0x2195);
         Range(0x2605, 0x2606);
         Range(0x0600, 0x06FF);
-        Range(0xFE70, 0xFEFF);
+        Range(0xFB50, 0xFBFF); // presentation forms A: the shaper's Persian and Urdu letters
+        Range(0xFE70, 0xFEFF); // presentation forms B
         return list.ToArray();
     }
 

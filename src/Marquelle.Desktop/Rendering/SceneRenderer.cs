@@ -39,6 +39,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Extra drawing inside each camera's 3-D pass (world canvases, debug shapes).</summary>
+    public Action<Engine.Camera>? DrawInScene { get; set; }
+
     public int StaticBatches => batcher.BatchCount;
 
     public void Draw(int width, int height, float dt)
@@ -220,6 +223,7 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawLines(world, cam);
         DrawTexts(world, cam);
+        DrawInScene?.Invoke(cam);
         particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt);
         Raylib.EndMode3D();
     }

@@ -9,11 +9,11 @@ namespace Marquelle.Desktop;
 /// </summary>
 public static class DemoScene
 {
-    public static void Register(Runtime runtime, string name)
+    public static void Register(Runtime runtime, string name, int index = 0)
     {
         if (name == "empty")
         {
-            runtime.RegisterScene(0, "Empty", _ =>
+            runtime.RegisterScene(index, "Empty", _ =>
             {
                 var cam = new SceneObject("Main Camera").AddComponent<Camera>();
                 cam.IsMain = true;
@@ -21,7 +21,7 @@ public static class DemoScene
             return;
         }
 
-        runtime.RegisterScene(0, "Demo", Build);
+        runtime.RegisterScene(index, "Demo", Build);
     }
 
     private static void Build(Runtime rt)
@@ -47,10 +47,14 @@ public static class DemoScene
         var glow = new Material("marquee", new Colour(1f, 0.85f, 0.4f)) { EmissionColour = new Colour(0.9f, 0.6f, 0.2f) };
         glow.EnableKeyword(Material.EmissionKeyword);
 
-        Box("Floor", new Vector3(0, -0.05f, 3), new Vector3(16, 0.1f, 16), carpet, true);
-        Box("Back Wall", new Vector3(0, 3, 10), new Vector3(16, 6, 0.3f), wallDark, true);
-        Box("Left Wall", new Vector3(-8, 3, 3), new Vector3(0.3f, 6, 16), wall, true);
-        Box("Right Wall", new Vector3(8, 3, 3), new Vector3(0.3f, 6, 16), wall, true);
+        // Solid floor and walls, and a walkable floor, so --dev has colliders and a navigation mesh to draw.
+        rt.GetSystem<NavigationWorld>().AddAgentType("Humanoid", 0.3f);
+        var floor = Box("Floor", new Vector3(0, -0.05f, 3), new Vector3(16, 0.1f, 16), carpet, true);
+        floor.AddComponent<BoxCollider>();
+        floor.AddComponent<NavSurface>();
+        Box("Back Wall", new Vector3(0, 3, 10), new Vector3(16, 6, 0.3f), wallDark, true).AddComponent<BoxCollider>();
+        Box("Left Wall", new Vector3(-8, 3, 3), new Vector3(0.3f, 6, 16), wall, true).AddComponent<BoxCollider>();
+        Box("Right Wall", new Vector3(8, 3, 3), new Vector3(0.3f, 6, 16), wall, true).AddComponent<BoxCollider>();
         Box("Marquee Strip", new Vector3(0, 5.3f, 9.8f), new Vector3(9.2f, 0.15f, 0.1f), glow, true);
         Box("Marquee Strip Low", new Vector3(0, 1.1f, 9.8f), new Vector3(9.2f, 0.15f, 0.1f), glow, true);
 
@@ -141,6 +145,7 @@ public static class DemoScene
         Child(stand, "Counter", new Vector3(0, 0.55f, 0), new Vector3(2.2f, 1.1f, 0.8f), wood);
         Child(stand, "Counter Top", new Vector3(0, 1.13f, 0), new Vector3(2.3f, 0.06f, 0.9f), metal);
         Child(stand, "Machine", new Vector3(0.5f, 1.55f, 0), new Vector3(0.7f, 0.8f, 0.6f), glow);
+        stand.AddComponent<SphereCollider>().IsTrigger = true;
         var outline = stand.AddComponent<Outline>();
         outline.Colour = Colour.White;
         var popcorn = new SceneObject("Popcorn", stand);
@@ -226,12 +231,13 @@ public static class DemoScene
         return a;
     }
 
-    private static void Box(string name, Vector3 pos, Vector3 size, Material mat, bool isStatic)
+    private static SceneObject Box(string name, Vector3 pos, Vector3 size, Material mat, bool isStatic)
     {
         var o = new SceneObject(name) { IsStatic = isStatic };
         o.Transform.Position = pos;
         o.Transform.LocalScale = size;
         o.AddComponent<MeshRenderer>().Material = mat;
+        return o;
     }
 
     private static void Child(SceneObject parent, string name, Vector3 pos, Vector3 size, Material mat)

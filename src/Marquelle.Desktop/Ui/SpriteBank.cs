@@ -1,0 +1,245 @@
+using System.Numerics;
+using Marquelle.Engine;
+using Raylib_cs;
+using static Marquelle.Desktop.IconPainter;
+
+namespace Marquelle.Desktop;
+
+/// <summary>
+/// Sprites generated from their ids: the id's words pick an icon (cash, Didid, experience, tools, warnings, locks,
+/// stars, seats, arrows, ticks, crosses, knobs) or a rounded panel drawn as nine slices; any other id gets a
+/// coloured badge of its own, picked from the id, so item pictures tell apart.
+/// </summary>
+internal sealed class SpriteBank : IDisposable
+{
+    public const int IconSize = 128;
+    public const int PanelSize = 96;
+
+    /// <summary>Corner size of panel sprites in texture pixels (also the slice border).</summary>
+    public const int PanelBorder = 32;
+
+    private readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+
+    public readonly record struct Sprite(Texture2D Texture, bool Panel);
+
+    public Sprite Get(string id)
+    {
+        if (!cache.TryGetValue(id, out var s))
+        {
+            s = Make(id);
+            cache[id] = s;
+        }
+
+        return s;
+    }
+
+    /// <summary>Which generated picture an id gets (exposed for tests).</summary>
+    public static string KindOf(string id)
+    {
+        var s = id.ToLowerInvariant();
+        bool Has(params string[] words) => words.Any(w => s.Contains(w, StringComparison.Ordinal));
+        if (Has("warn", "alert", "danger")) return "warning";
+        if (Has("lock")) return "lock";
+        if (Has("didid", "gem", "diamond")) return "didid";
+        if (Has("cash", "money", "coin", "dollar", "price")) return "cash";
+        if (Has("xp", "exp", "level")) return "experience";
+        if (Has("tool", "repair", "wrench", "fix", "upgrade")) return "tool";
+        if (Has("star", "rating")) return "star";
+        if (Has("seat", "chair", "sofa")) return "seat";
+        if (Has("arrow", "back", "next", "prev")) return "arrow";
+        if (Has("check", "tick", "done")) return "check";
+        if (Has("close", "cross", "cancel")) return "cross";
+        if (Has("knob", "handle", "circle", "dot", "joystick")) return "circle";
+        if (Has("ring", "outline")) return "ring";
+        if (Has("panel", "button", "btn", "frame", "bg", "background", "card", "box", "bar", "slot", "field", "window", "popup", "strip", "tab", "fill", "list", "item_bg", "white", "rect"))
+        {
+            return "panel";
+        }
+
+        return "badge";
+    }
+
+    private static Sprite Make(string id)
+    {
+        var kind = KindOf(id);
+        var panel = kind == "panel";
+        var p = new IconPainter(panel ? PanelSize : IconSize);
+        var c = new Vector2(0.5f, 0.5f);
+        var s = id.ToLowerInvariant();
+        switch (kind)
+        {
+            case "panel":
+                {
+                    var r = PanelBorder / (float)PanelSize;
+                    p.Fill(q => Box(q, c, new Vector2(0.5f - 0.01f), r * 0.8f), 0xFFFFFFFF);
+                    break;
+                }
+
+            case "cash":
+                p.Fill(q => Box(q, c + new Vector2(0.02f, 0.04f), new Vector2(0.44f, 0.27f), 0.05f), 0x50000000);
+                p.Fill(q => Box(q, c, new Vector2(0.44f, 0.27f), 0.05f), 0xFF2E9B4A);
+                p.Fill(q => Box(q, c, new Vector2(0.37f, 0.2f), 0.03f), 0xFF5CC46E);
+                p.Fill(q => Circle(q, c, 0.14f), 0xFF2E9B4A);
+                p.Fill(q => Segment(q, c + new Vector2(0, -0.1f), c + new Vector2(0, 0.1f), 0.025f), 0xFFE9F7EC);
+                p.Fill(q => Ring(q, c + new Vector2(0, -0.035f), 0.045f, 0.018f), 0xFFE9F7EC);
+                p.Fill(q => Ring(q, c + new Vector2(0, 0.035f), 0.045f, 0.018f), 0xFFE9F7EC);
+                break;
+            case "didid":
+                {
+                    var gem = new[] { new Vector2(0.5f, 0.9f), new Vector2(0.1f, 0.38f), new Vector2(0.28f, 0.15f), new Vector2(0.72f, 0.15f), new Vector2(0.9f, 0.38f) };
+                    var top = new[] { new Vector2(0.1f, 0.38f), new Vector2(0.28f, 0.15f), new Vector2(0.72f, 0.15f), new Vector2(0.9f, 0.38f) };
+                    var mid = new[] { new Vector2(0.5f, 0.9f), new Vector2(0.33f, 0.38f), new Vector2(0.67f, 0.38f) };
+                    p.Fill(q => Polygon(q, gem), 0xFF7B3FE4);
+                    p.Fill(q => Polygon(q, top), 0xFFB28CFF);
+                    p.Fill(q => Polygon(q, mid), 0xFF9A63F5);
+                    p.Fill(q => Segment(q, new Vector2(0.33f, 0.22f), new Vector2(0.45f, 0.22f), 0.02f), 0xCCFFFFFF);
+                    break;
+                }
+
+            case "experience":
+                p.Fill(q => Circle(q, c, 0.44f), 0xFF2F6FD6);
+                p.Fill(q => Ring(q, c, 0.4f, 0.03f), 0xFF8DB8FF);
+                p.Fill(q => Polygon(q, Star(c, 0.3f, 0.13f)), 0xFFFFFFFF);
+                break;
+            case "tool":
+                p.Fill(q => Segment(q, new Vector2(0.3f, 0.72f), new Vector2(0.62f, 0.4f), 0.07f), 0xFF8A96A6);
+                p.Fill(q => Circle(q, new Vector2(0.68f, 0.32f), 0.2f), 0xFF8A96A6);
+                p.Fill(q => Polygon(q, new[] { new Vector2(0.7f, 0.3f), new Vector2(0.88f, 0.12f), new Vector2(0.98f, 0.22f), new Vector2(0.8f, 0.4f) }), 0xFFFFFFFF);
+                p.Fill(q => Segment(q, new Vector2(0.18f, 0.84f), new Vector2(0.34f, 0.68f), 0.09f), 0xFFE06A2C);
+                break;
+            case "warning":
+                {
+                    var tri = new[] { new Vector2(0.5f, 0.08f), new Vector2(0.95f, 0.88f), new Vector2(0.05f, 0.88f) };
+                    p.Fill(q => Polygon(q, tri) - 0.03f, 0xFF6B4A00);
+                    p.Fill(q => Polygon(q, tri), 0xFFFFC21A);
+                    p.Fill(q => Segment(q, new Vector2(0.5f, 0.35f), new Vector2(0.5f, 0.6f), 0.045f), 0xFF3A2A00);
+                    p.Fill(q => Circle(q, new Vector2(0.5f, 0.74f), 0.05f), 0xFF3A2A00);
+                    break;
+                }
+
+            case "lock":
+                p.Fill(q => MathF.Max(Ring(q, new Vector2(0.5f, 0.38f), 0.2f, 0.05f), q.Y - 0.45f), 0xFF9AA3AE);
+                p.Fill(q => Box(q, new Vector2(0.5f, 0.66f), new Vector2(0.3f, 0.24f), 0.06f), 0xFFE0A526);
+                p.Fill(q => Circle(q, new Vector2(0.5f, 0.62f), 0.06f), 0xFF6B4A00);
+                p.Fill(q => Segment(q, new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.76f), 0.025f), 0xFF6B4A00);
+                break;
+            case "star":
+                {
+                    var empty = s.Contains("empty", StringComparison.Ordinal) || s.Contains("off", StringComparison.Ordinal);
+                    var star = Star(c + new Vector2(0, 0.03f), 0.46f, 0.2f);
+                    p.Fill(q => Polygon(q, star) - 0.02f, 0xFF8A5A00);
+                    p.Fill(q => Polygon(q, star), empty ? 0xFFB8B8B8 : 0xFFFFC82E);
+                    break;
+                }
+
+            case "seat":
+                p.Fill(q => Box(q, new Vector2(0.5f, 0.36f), new Vector2(0.3f, 0.26f), 0.08f), 0xFFB3262E);
+                p.Fill(q => Box(q, new Vector2(0.5f, 0.68f), new Vector2(0.36f, 0.1f), 0.06f), 0xFFD8424A);
+                p.Fill(q => Box(q, new Vector2(0.14f, 0.62f), new Vector2(0.05f, 0.16f), 0.04f), 0xFF5A1E22);
+                p.Fill(q => Box(q, new Vector2(0.86f, 0.62f), new Vector2(0.05f, 0.16f), 0.04f), 0xFF5A1E22);
+                p.Fill(q => Box(q, new Vector2(0.5f, 0.86f), new Vector2(0.05f, 0.08f)), 0xFF5A1E22);
+                break;
+            case "arrow":
+                {
+                    // Points right, or the way its id says.
+                    var dir = s.Contains("left", StringComparison.Ordinal) || s.Contains("back", StringComparison.Ordinal) || s.Contains("prev", StringComparison.Ordinal) ? 2
+                        : s.Contains("up", StringComparison.Ordinal) ? 3 : s.Contains("down", StringComparison.Ordinal) ? 1 : 0;
+                    var ang = dir * MathF.PI / 2;
+                    Vector2 R(float x, float y) => c + new Vector2((MathF.Cos(ang) * (x - 0.5f)) - (MathF.Sin(ang) * (y - 0.5f)), (MathF.Sin(ang) * (x - 0.5f)) + (MathF.Cos(ang) * (y - 0.5f)));
+                    var head = new[] { R(0.9f, 0.5f), R(0.52f, 0.12f), R(0.52f, 0.88f) };
+                    p.Fill(q => MathF.Min(Polygon(q, head), Segment(q, R(0.12f, 0.5f), R(0.6f, 0.5f), 0.11f)), 0xFFFFFFFF);
+                    break;
+                }
+
+            case "check":
+                p.Fill(q => MathF.Min(Segment(q, new Vector2(0.18f, 0.52f), new Vector2(0.42f, 0.76f), 0.08f), Segment(q, new Vector2(0.42f, 0.76f), new Vector2(0.84f, 0.26f), 0.08f)), 0xFFFFFFFF);
+                break;
+            case "cross":
+                p.Fill(q => MathF.Min(Segment(q, new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f), 0.08f), Segment(q, new Vector2(0.78f, 0.22f), new Vector2(0.22f, 0.78f), 0.08f)), 0xFFFFFFFF);
+                break;
+            case "circle":
+                p.Fill(q => Circle(q, c, 0.48f), 0xFFFFFFFF);
+                break;
+            case "ring":
+                p.Fill(q => Ring(q, c, 0.42f, 0.05f), 0xFFFFFFFF);
+                break;
+            default:
+                Badge(p, id);
+                break;
+        }
+
+        var img = ToImage(p);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return new Sprite(tex, panel);
+    }
+
+    // A tile in a colour from the id with one of a few marks, so different items look different.
+    private static void Badge(IconPainter p, string id)
+    {
+        var h = Gl.Hash(id);
+        var hue = (h % 360) / 360f;
+        var (r, g, b) = Hsv(hue, 0.55f, 0.85f);
+        var (r2, g2, b2) = Hsv(hue, 0.35f, 1f);
+        var c = new Vector2(0.5f, 0.5f);
+        p.Fill(q => Box(q, c, new Vector2(0.44f), 0.14f), Argb(r * 0.7f, g * 0.7f, b * 0.7f));
+        p.Fill(q => Box(q, c, new Vector2(0.4f), 0.12f), Argb(r, g, b));
+        var mark = Argb(r2, g2, b2);
+        switch ((h >> 9) % 5)
+        {
+            case 0:
+                p.Fill(q => Circle(q, c, 0.2f), mark);
+                break;
+            case 1:
+                p.Fill(q => Polygon(q, Star(c, 0.24f, 0.11f)), mark);
+                break;
+            case 2:
+                p.Fill(q => Polygon(q, new[] { new Vector2(0.5f, 0.26f), new Vector2(0.74f, 0.5f), new Vector2(0.5f, 0.74f), new Vector2(0.26f, 0.5f) }), mark);
+                break;
+            case 3:
+                p.Fill(q => Ring(q, c, 0.18f, 0.05f), mark);
+                break;
+            default:
+                p.Fill(q => Polygon(q, new[] { new Vector2(0.5f, 0.28f), new Vector2(0.74f, 0.7f), new Vector2(0.26f, 0.7f) }), mark);
+                break;
+        }
+    }
+
+    private static (float, float, float) Hsv(float h, float s, float v)
+    {
+        var i = (int)(h * 6) % 6;
+        var f = (h * 6) - MathF.Floor(h * 6);
+        var pp = v * (1 - s);
+        var q = v * (1 - (f * s));
+        var t = v * (1 - ((1 - f) * s));
+        return i switch { 0 => (v, t, pp), 1 => (q, v, pp), 2 => (pp, v, t), 3 => (pp, q, v), 4 => (t, pp, v), _ => (v, pp, q) };
+    }
+
+    private static uint Argb(float r, float g, float b) =>
+        0xFF000000u | ((uint)Math.Clamp(r * 255, 0, 255) << 16) | ((uint)Math.Clamp(g * 255, 0, 255) << 8) | (uint)Math.Clamp(b * 255, 0, 255);
+
+    private static unsafe Image ToImage(IconPainter p)
+    {
+        var img = Raylib.GenImageColor(p.Size, p.Size, new Color(0, 0, 0, 0));
+        var px = p.Pixels();
+        fixed (byte* src = px)
+        {
+            Buffer.MemoryCopy(src, img.Data, px.Length, px.Length);
+        }
+
+        return img;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in cache.Values)
+        {
+            Raylib.UnloadTexture(s.Texture);
+        }
+
+        cache.Clear();
+    }
+}

@@ -1,0 +1,446 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Marquelle.Engine;
+using Marquelle.Engine.UI;
+using Raylib_cs;
+
+namespace Marquelle.Desktop;
+
+/// <summary>
+/// Draws the UI tree from the canvas system's draw list: screen canvases over the 3-D view (sprites, nine-slice
+/// panels, fills, scissor clips, coloured text), and world-space canvases as quads inside a camera's 3-D pass.
+/// </summary>
+internal sealed class UiDrawer : IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly FontBank fonts;
+    private readonly SpriteBank sprites = new();
+    private readonly UiDrawList list = new();
+    private readonly ConditionalWeakTable<Graphic, LaidText> laid = new();
+    private readonly ConditionalWeakTable<Graphic, WorldCard> cards = new();
+    private UiRect? scissor;
+
+    public UiDrawer(Runtime runtime, FontBank fonts)
+    {
+        this.runtime = runtime;
+        this.fonts = fonts;
+    }
+
+    public int Items { get; private set; }
+
+    public IReadOnlyList<UiDrawItem> WorldItems => list.World;
+
+    public IReadOnlyList<UiDrawItem> ScreenItems => list.Screen;
+
+    public float ScaleFactor => list.ScaleFactor;
+
+    public SpriteBank Sprites => sprites;
+
+    /// <summary>Builds this frame's list at the window size (called before the 3-D pass, which draws the world part).</summary>
+    public void Prepare(int width, int height)
+    {
+        var canvases = runtime.FindSystem<CanvasSystem>();
+        if (canvases == null)
+        {
+            list.Clear();
+            return;
+        }
+
+        canvases.ScreenSize = new Vector2(width, height);
+        canvases.BuildDrawList(list);
+        Items = list.Screen.Count + list.World.Count;
+
+        // Render targets cannot be switched inside a 3-D pass, so world texts are drawn into their cards now.
+        foreach (var item in list.World)
+        {
+            if (item.Kind == UiDrawKind.Text)
+            {
+                cards.GetOrCreateValue(item.Graphic).Update(this, item);
+            }
+        }
+    }
+
+    public void DrawScreen()
+    {
+        scissor = null;
+        foreach (var item in list.Screen)
+        {
+            SetClip(item.Clip);
+            if (item.Kind == UiDrawKind.Text)
+            {
+                DrawText(item);
+            }
+            else
+            {
+                DrawImage(item);
+            }
+        }
+
+        SetClip(null);
+    }
+
+    private void SetClip(UiRect? clip)
+    {
+        if (clip == scissor)
+        {
+            return;
+        }
+
+        if (scissor != null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        scissor = clip;
+        if (clip is { } c)
+        {
+            var x = (int)MathF.Floor(c.X);
+            var y = (int)MathF.Floor(c.Y);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(c.XMax) - x), Math.Max(0, (int)MathF.Ceiling(c.YMax) - y));
+        }
+    }
+
+    private void DrawImage(UiDrawItem item)
+    {
+        var colour = Gl.C(item.Colour);
+        if (colour.A == 0)
+        {
+            return;
+        }
+
+        var r = item.Rect;
+        var dest = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (string.IsNullOrEmpty(item.SpriteId))
+        {
+            DrawPlain(item, dest, colour);
+            return;
+        }
+
+        var sprite = sprites.Get(item.SpriteId);
+        var tex = sprite.Texture;
+        if (item.Fill == ImageFill.Radial)
+        {
+            Radial(tex, dest, item.FillAmount, colour);
+            return;
+        }
+
+        var amount = item.Fill == ImageFill.None ? 1f : Math.Clamp(item.FillAmount, 0, 1);
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (sprite.Panel)
+        {
+            // Fills of panels (bars) cut the destination, keeping the rounded ends whole.
+            var d = item.Fill switch
+            {
+                ImageFill.Horizontal => dest with { Width = dest.Width * amount },
+                ImageFill.Vertical => dest with { Y = dest.Y + (dest.Height * (1 - amount)), Height = dest.Height * amount },
+                _ => dest,
+            };
+            NineSlice(tex, d, Math.Min(1f, list.ScaleFactor) * 0.75f, colour);
+            return;
+        }
+
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        if (item.Fill == ImageFill.Horizontal)
+        {
+            src.Width *= amount;
+            dest.Width *= amount;
+        }
+        else if (item.Fill == ImageFill.Vertical)
+        {
+            src.Y += src.Height * (1 - amount);
+            src.Height *= amount;
+            dest.Y += dest.Height * (1 - amount);
+            dest.Height *= amount;
+        }
+
+        if (item.Rotation != 0)
+        {
+            var centre = new Vector2(dest.X + (dest.Width / 2), dest.Y + (dest.Height / 2));
+            Raylib.DrawTexturePro(tex, src, dest with { X = centre.X, Y = centre.Y }, new Vector2(dest.Width / 2, dest.Height / 2), -item.Rotation, colour);
+        }
+        else
+        {
+            Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, colour);
+        }
+    }
+
+    private void DrawPlain(UiDrawItem item, Rectangle dest, Color colour)
+    {
+        if (item.Fill is ImageFill.Horizontal)
+        {
+            dest.Width *= Math.Clamp(item.FillAmount, 0, 1);
+        }
+        else if (item.Fill is ImageFill.Vertical)
+        {
+            var a = Math.Clamp(item.FillAmount, 0, 1);
+            dest.Y += dest.Height * (1 - a);
+            dest.Height *= a;
+        }
+        else if (item.Fill is ImageFill.Radial)
+        {
+            var c = new Vector2(dest.X + (dest.Width / 2), dest.Y + (dest.Height / 2));
+            Raylib.DrawCircleSector(c, Math.Min(dest.Width, dest.Height) / 2, -90, -90 + (360 * Math.Clamp(item.FillAmount, 0, 1)), 48, colour);
+            return;
+        }
+
+        if (item.Rotation != 0)
+        {
+            Raylib.DrawRectanglePro(dest with { X = dest.X + (dest.Width / 2), Y = dest.Y + (dest.Height / 2) }, new Vector2(dest.Width / 2, dest.Height / 2), -item.Rotation, colour);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(dest, colour);
+        }
+    }
+
+    /// <summary>Corners drawn at <paramref name="cornerScale"/> × their texture size, edges and middle stretched.</summary>
+    internal static void NineSlice(Texture2D tex, Rectangle dest, float cornerScale, Color colour)
+    {
+        float b = SpriteBank.PanelBorder;
+        var corner = b * cornerScale;
+        corner = Math.Min(corner, Math.Min(dest.Width, dest.Height) / 2);
+        var k = corner / (b * cornerScale) * b; // source border shrinks with a too-small destination
+        float[] sx = { 0, k, tex.Width - k, tex.Width };
+        float[] sy = { 0, k, tex.Height - k, tex.Height };
+        float[] dx = { dest.X, dest.X + corner, dest.X + dest.Width - corner, dest.X + dest.Width };
+        float[] dy = { dest.Y, dest.Y + corner, dest.Y + dest.Height - corner, dest.Y + dest.Height };
+        for (var j = 0; j < 3; j++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var w = dx[i + 1] - dx[i];
+                var h = dy[j + 1] - dy[j];
+                if (w <= 0 || h <= 0)
+                {
+                    continue;
+                }
+
+                Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), new Rectangle(dx[i], dy[j], w, h), Vector2.Zero, 0, colour);
+            }
+        }
+    }
+
+    // Clockwise from the top, as a fan of textured triangles out to the rectangle's edge.
+    private static void Radial(Texture2D tex, Rectangle dest, float amount, Color colour)
+    {
+        amount = Math.Clamp(amount, 0, 1);
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        var c = new Vector2(dest.X + (dest.Width / 2), dest.Y + (dest.Height / 2));
+        var steps = Math.Max(2, (int)(64 * amount));
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Vector2 Edge(float t)
+        {
+            var a = (t * 2 * MathF.PI) - (MathF.PI / 2);
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var s = MathF.Min(MathF.Abs(d.X) > 1e-5f ? 0.5f / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-5f ? 0.5f / MathF.Abs(d.Y) : float.MaxValue);
+            return new Vector2(0.5f, 0.5f) + (d * s);
+        }
+
+        for (var i = 0; i < steps; i++)
+        {
+            var u0 = Edge(amount * i / steps);
+            var u1 = Edge(amount * (i + 1) / steps);
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.TexCoord2f(u1.X, u1.Y);
+            Rlgl.Vertex2f(dest.X + (u1.X * dest.Width), dest.Y + (u1.Y * dest.Height));
+            Rlgl.TexCoord2f(u0.X, u0.Y);
+            Rlgl.Vertex2f(dest.X + (u0.X * dest.Width), dest.Y + (u0.Y * dest.Height));
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(UiDrawItem item)
+    {
+        if (item.Runs == null || item.Runs.Count == 0 || item.FontSize < 1)
+        {
+            return;
+        }
+
+        var font = FontFor(item.FontId);
+        var size = item.FontSize;
+        var cache = laid.GetOrCreateValue(item.Graphic);
+        var key = LaidText.KeyOf(item);
+        if (cache.Key != key)
+        {
+            cache.Key = key;
+            var origin = new UiRect(0, 0, item.Rect.Width, item.Rect.Height);
+            cache.Pieces = TextLayout.Lay(item.Runs, size, origin, item.Alignment, item.Wrap, s => Raylib.MeasureTextEx(font, s, size, Spacing(size)).X);
+        }
+
+        var at = new Vector2(item.Rect.X, item.Rect.Y);
+        foreach (var p in cache.Pieces)
+        {
+            var c = Gl.C(p.Colour);
+            if (c.A > 0 && p.Text.Length > 0)
+            {
+                Raylib.DrawTextEx(font, p.Text, at + p.Position, size, Spacing(size), c);
+            }
+        }
+    }
+
+    internal static float Spacing(float size) => size * 0.02f;
+
+    internal Font FontFor(string? id) =>
+        id != null && id.Contains("bold", StringComparison.OrdinalIgnoreCase) ? fonts.Bold : fonts.Regular;
+
+    // ---------- world-space canvases ----------
+
+    /// <summary>Draws the world canvases; call inside a 3-D pass.</summary>
+    public void DrawWorld()
+    {
+        if (list.World.Count == 0)
+        {
+            return;
+        }
+
+        // A canvas's graphics lie in one plane: without depth writes each draws over the one before, in order,
+        // while the scene in front still hides them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawWorldItems();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawWorldItems()
+    {
+        foreach (var item in list.World)
+        {
+            var r = item.Rect;
+            var m = item.World;
+            Vector3 W(float x, float y) => Gl.P(Vector3.Transform(new Vector3(x, y, 0), m));
+            var a = W(r.X, r.YMax);
+            var b = W(r.XMax, r.YMax);
+            var c = W(r.XMax, r.Y);
+            var d = W(r.X, r.Y);
+            if (item.Kind == UiDrawKind.Text)
+            {
+                if (cards.TryGetValue(item.Graphic, out var card) && card.Target.Id != 0)
+                {
+                    Quad(card.Target.Texture, true, a, b, c, d, Color.White);
+                }
+            }
+            else
+            {
+                var colour = Gl.C(item.Colour);
+                if (string.IsNullOrEmpty(item.SpriteId))
+                {
+                    Quad(default, false, a, b, c, d, colour);
+                }
+                else
+                {
+                    Quad(sprites.Get(item.SpriteId).Texture, false, a, b, c, d, colour);
+                }
+            }
+        }
+    }
+
+    private static void Quad(Texture2D tex, bool flipped, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour)
+    {
+        Rlgl.SetTexture(tex.Id != 0 ? tex.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        float t0 = flipped ? 1 : 0;
+        float t1 = flipped ? 0 : 1;
+        Rlgl.TexCoord2f(0, t0);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(0, t1);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.TexCoord2f(1, t1);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(1, t0);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        sprites.Dispose();
+        foreach (var (_, card) in cards)
+        {
+            card.Release();
+        }
+    }
+
+    private sealed class LaidText
+    {
+        public string? Key;
+        public List<TextLayout.Piece> Pieces = new();
+
+        public static string KeyOf(UiDrawItem item)
+        {
+            var sb = new System.Text.StringBuilder();
+            foreach (var r in item.Runs!)
+            {
+                sb.Append(r.Text).Append('\u0001').Append(r.Colour.GetHashCode()).Append('\u0001');
+            }
+
+            sb.Append(Formats.F("{0:0.##}|{1:0.#}|{2:0.#}|{3}|{4}|{5}", item.FontSize, item.Rect.Width, item.Rect.Height, (int)item.Alignment, item.Wrap, item.FontId));
+            return sb.ToString();
+        }
+    }
+
+    // Text of a world canvas, drawn once into a texture at a fixed pixel density and redrawn when it changes.
+    private sealed class WorldCard
+    {
+        private const float PixelsPerUnit = 2f;
+        private string? key;
+
+        public RenderTexture2D Target;
+
+        public void Update(UiDrawer owner, UiDrawItem item)
+        {
+            var k = item.Runs == null ? "" : LaidText.KeyOf(item);
+            if (k == key)
+            {
+                return;
+            }
+
+            key = k;
+            Release();
+            var w = Math.Clamp((int)(item.Rect.Width * PixelsPerUnit), 4, 2048);
+            var h = Math.Clamp((int)(item.Rect.Height * PixelsPerUnit), 4, 2048);
+            var scale = w / Math.Max(1f, item.Rect.Width);
+            Target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(Target);
+            Raylib.ClearBackground(new Color(255, 255, 255, 0));
+            if (item.Runs != null)
+            {
+                var font = owner.FontFor(item.FontId);
+                var size = item.FontSize * scale;
+                var pieces = TextLayout.Lay(item.Runs, size, new UiRect(0, 0, w, h), item.Alignment, item.Wrap, s => Raylib.MeasureTextEx(font, s, size, Spacing(size)).X);
+                foreach (var p in pieces)
+                {
+                    Raylib.DrawTextEx(font, p.Text, p.Position, size, Spacing(size), Gl.C(p.Colour));
+                }
+            }
+
+            Raylib.EndTextureMode();
+        }
+
+        public void Release()
+        {
+            if (Target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(Target);
+                Target = default;
+            }
+        }
+    }
+}
