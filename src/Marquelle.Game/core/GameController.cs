@@ -116,7 +116,11 @@ public sealed class GameController : Behaviour
     }
 
     /// <summary>Hands the look sensitivity to the player's controls.</summary>
-    public void UpdatePlayerSensitivity(float _val) => playerSensitivity = _val;
+    public void UpdatePlayerSensitivity(float _val)
+    {
+        playerSensitivity = _val;
+        Controlsmanager.instance?.UpdateSensitivity(_val);
+    }
 
     /// <summary>The sensitivity last given, kept for the player's controls to read when they start.</summary>
     public float playerSensitivity = DefaultSensitivity;
@@ -572,6 +576,13 @@ public sealed class GameController : Behaviour
         var player = Runtime.FindWithTag("Player");
         if (point == null || player == null)
         {
+            return;
+        }
+
+        // Through the controls, so the motor and the view move with the body.
+        if (player.GetComponent<Controlsmanager>() is { } controls)
+        {
+            controls.ChangePlayerPosition(point.Position, point.Rotation);
             return;
         }
 

@@ -50,4 +50,20 @@ public sealed class WashroomManager : Behaviour
     }
 
     public bool isCinemaOpen;
+
+    public bool isplayerInWashroom;
+    public int playerAtToiletIndex = -1;
+
+    /// <summary>The player enters or leaves the washroom area: a shorter reach inside.</summary>
+    public void UpdateAroundWashroomTrigger(bool _isAround)
+    {
+        isplayerInWashroom = _isAround;
+        if (PlayerInteraction.instance.IsAlive())
+        {
+            PlayerInteraction.instance!.envInteractionDistance = _isAround ? 1.8f : 2.5f;
+        }
+    }
+
+    /// <summary>The player enters or leaves a toilet's area.</summary>
+    public void UpdateAroundToiletTrigger(int _toiletIndex, bool _isAround) => playerAtToiletIndex = _isAround ? _toiletIndex : -1;
 }

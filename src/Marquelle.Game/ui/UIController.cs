@@ -137,4 +137,64 @@ public sealed class UIController : Behaviour
     }
 
     private void HideInstructions() => instructionText?.SceneObject.SetActive(false);
+
+    // ---------- hover label and interact button ----------
+
+    public SceneObject? hoverLabelBox;
+    public Label? hoverObjectNameText;
+    public Image? hoverInsImg;
+
+    /// <summary>Hover icons by <see cref="HoverInstructionType"/> value.</summary>
+    public List<string> hoverInsImgs = new();
+    public SceneObject? pickButton;
+    public Image? pickButtonImage;
+
+    /// <summary>Interact button icons: 0 interact or pick up, 1 an item is in hand.</summary>
+    public List<string> interactButtons = new();
+
+    /// <summary>Shows or hides the hover label with a text and its icon (Unknown hides the icon; a value past the list leaves it).</summary>
+    public void DisplayHoverObjectName(string _name, bool _enableParent, HoverInstructionType _type)
+    {
+        hoverLabelBox?.SetActive(_enableParent);
+        if (hoverObjectNameText != null)
+        {
+            hoverObjectNameText.Text = _name;
+        }
+
+        if (hoverInsImg == null)
+        {
+            return;
+        }
+
+        if (_type == HoverInstructionType.Unknown)
+        {
+            hoverInsImg.SceneObject.SetActive(false);
+        }
+        else if ((int)_type >= 0 && (int)_type < hoverInsImgs.Count)
+        {
+            hoverInsImg.SpriteId = hoverInsImgs[(int)_type];
+            hoverInsImg.SceneObject.SetActive(true);
+        }
+    }
+
+    public void OnChangeInteraction(int _index, bool _enable)
+    {
+        pickButton?.SetActive(_enable);
+        if (pickButtonImage != null && _index >= 0 && _index < interactButtons.Count)
+        {
+            pickButtonImage.SpriteId = interactButtons[_index];
+        }
+
+        if (pickButton?.GetComponent<Animator>() is { } animator)
+        {
+            animator.Enabled = _enable;
+        }
+    }
+
+    /// <summary>The interact button and the tap on the view: the interact decision, then the held tool's action.</summary>
+    public void OnInteractBtnPressed()
+    {
+        PlayerInteraction.instance?.OnInteract();
+        ToolsManager.instance?.OnPressActionButton();
+    }
 }

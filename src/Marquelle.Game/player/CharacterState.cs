@@ -1,0 +1,6 @@
+namespace Marquelle.Game;
+
+public enum CharacterState
+{
+    Default = 0,
+}

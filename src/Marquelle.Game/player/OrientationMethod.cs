@@ -1,0 +1,7 @@
+namespace Marquelle.Game;
+
+public enum OrientationMethod
+{
+    TowardsCamera = 0,
+    TowardsMovement = 1,
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Marquelle.Engine;
+
+namespace Marquelle.Game.World;
+
+public static partial class GameplayScene
+{
+    /// <summary>The player with his HUD controls, and the controls' parts of the world: doors, catcher, barriers, washroom areas.</summary>
+    static partial void InstallPlayer(GameplayWorld w)
+    {
+        var start = w.Site.StartPoint;
+        PlayerRig.Build(w.Runtime, start.Position, Rot.YawOf(start.Forward), w.PlayerCamera.SceneObject);
+
+        // The interact button reads "E", the key that stands for it on the desktop.
+        if (UIController.instance is { pickButton: { } pick } && pick.IsAlive())
+        {
+            PlayerRig.AttachKeyBadge(pick, "E");
+        }
+
+        var managers = w.Managers;
+        if (ToolsManager.instance == null || !ToolsManager.instance.IsAlive())
+        {
+            new SceneObject("ToolsManager", managers).AddComponent<ToolsManager>();
+        }
+
+        if (w.Runtime.FindFirst<ItemsSavingManager>(true) == null)
+        {
+            new SceneObject("ItemsSavingManager", managers).AddComponent<ItemsSavingManager>().itemsSpawnPoint = w.Site.ItemsSpawnPoint;
+        }
+
+        ToRayless(w.Site.EnvOutTrigger).SceneObject.AddComponent<EnvOutTrigger>();
+        foreach (var c in w.Site.UpcomingColliders)
+        {
+            c.SceneObject.AddComponent<UpcomingCollider>().requiredLevel = 22;
+        }
+
+        foreach (var c in w.Site.AreaNotAccessable)
+        {
+            c.SceneObject.AddComponent<Areanotaccessable>();
+        }
+
+        InstallDoors(w);
+        InstallAreas(w);
+    }
+
+    private static void InstallDoors(GameplayWorld w)
+    {
+        InstallDoor(w.Cinema.CinemaDoor, "Cinema Door", 90, playerOnly: false);
+        InstallDoor(w.Cinema.StaffDoor, "Staff Door", 90, playerOnly: false);
+        foreach (var hall in w.Cinema.Halls)
+        {
+            foreach (var d in hall.Doors)
+            {
+                InstallDoor(d, "Hall Door", 100, playerOnly: false);
+            }
+        }
+
+        foreach (var venue in new[] { w.Canteen, w.Washroom, w.Sphere, w.Superstore })
+        {
+            foreach (var d in venue.Doors.Values)
+            {
+                InstallDoor(d, "Door", 90, playerOnly: false);
+            }
+        }
+
+        // The rest room is the player's own: its doors open for him alone.
+        foreach (var d in w.RestRoom.Doors.Values)
+        {
+            InstallDoor(d, "Rest Room", 90, playerOnly: true);
+        }
+
+        foreach (var t in w.Toilets)
+        {
+            if (t.Door != null)
+            {
+                InstallDoor(t.Door, "Toilet", 90, playerOnly: false);
+            }
+        }
+    }
+
+    private static void InstallDoor(DoorPlaces? places, string name, float swing, bool playerOnly)
+    {
+        if (places == null || places.Root.GetComponent<DoorOpen>() != null)
+        {
+            return;
+        }
+
+        var door = places.Root.AddComponent<DoorOpen>();
+        door.smooth = 2;
+        door.interactName = name;
+        if (places.IsSliding)
+        {
+            door.isSlidingDoor = true;
+            foreach (var leaf in places.Leaves)
+            {
+                var p = leaf.Transform.LocalPosition;
+                door.doorClosePositions.Add(p);
+                door.doorsOpenPositions.Add(p + new Vector3(MathF.Sign(p.X) * 3.8f, 0, 0));
+            }
+        }
+        else
+        {
+            // The door object sits on the hinge already turned to its wall: closed is that heading.
+            var yaw = places.Root.Transform.LocalEulerAngles.Y;
+            door.doorCloseAngle = yaw;
+            door.doorOpenAngle = yaw + swing;
+        }
+
+        foreach (var volume in places.Triggers)
+        {
+            ToRayless(volume);
+            if (playerOnly)
+            {
+                volume.SceneObject.AddComponent<PlayerTriggerDetecter>().door = places.Root;
+            }
+            else
+            {
+                volume.SceneObject.AddComponent<TriggerDetecter>().door = places.Root;
+            }
+        }
+    }
+
+    private static void InstallAreas(GameplayWorld w)
+    {
+        if (w.Washroom.Objects.TryGetValue("Washroom TriggerArea", out var washroom) && washroom.GetComponent<TriggerArea>() == null)
+        {
+            washroom.Layer = PlayerRig.VolumeLayer;
+            washroom.AddComponent<TriggerArea>().triggerAreaType = TriggerArea.AreaType.Washroom;
+        }
+
+        for (var i = 0; i < w.Toilets.Count; i++)
+        {
+            var area = w.Toilets[i].TriggerArea;
+            if (area != null && area.GetComponent<TriggerArea>() == null)
+            {
+                var t = ToRayless(area).SceneObject.AddComponent<TriggerArea>();
+                t.triggerAreaType = TriggerArea.AreaType.Toilet;
+                t.index = i;
+            }
+        }
+    }
+
+    /// <summary>Volumes sit on a layer the player's rays leave out, so they never hide what he points at.</summary>
+    private static BoxCollider ToRayless(BoxCollider volume)
+    {
+        volume.SceneObject.Layer = PlayerRig.VolumeLayer;
+        return volume;
+    }
+}
