@@ -8,5 +8,6 @@ public static class GameEntry
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        World.GameplayScene.Register(runtime);
     }
 }
