@@ -10,6 +10,7 @@ public static class Program
             ("runtime", RuntimeBench.Run),
             ("physics", PhysicsBench.Run),
             ("navigation", NavigationBench.Run),
+            ("world", WorldBench.Run),
         };
         foreach (var (name, run) in all)
         {
