@@ -1,5 +1,6 @@
 using System.Collections;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 
 namespace Marquelle.Game;
 
@@ -50,4 +51,21 @@ public sealed class WashroomManager : Behaviour
     }
 
     public bool isCinemaOpen;
+
+    public int washroomUnlockLevel = 1;
+    public SceneObject? washroomLockObj;
+    public Image? washroomLockBtnImg;
+    public Label? unlockLevelText;
+
+    /// <summary>The lock sign while not bought (status below 2); reaching the level makes a locked washroom unlockable.</summary>
+    public void SetWashroomLockStatus()
+    {
+        washroomLockObj?.SetActive(washroomSaveableData.washroomStatus < 2);
+        var reached = LockSigns.PlayerLevel >= washroomUnlockLevel;
+        LockSigns.Show(washroomLockBtnImg, unlockLevelText, reached, washroomUnlockLevel, "Tap To Unlock");
+        if (reached && washroomSaveableData.washroomStatus == 0)
+        {
+            washroomSaveableData.washroomStatus = 1;
+        }
+    }
 }
