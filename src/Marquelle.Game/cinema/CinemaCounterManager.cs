@@ -50,4 +50,14 @@ public sealed class CinemaCounterManager : Behaviour
     }
 
     public int playerAtCounterId = -1;
+
+    /// <summary>Each counter's cashier offer from the cashier department's level; the counters bring it when they join.</summary>
+    public void EnableAllCashiersUponRequiredLevelReached()
+    {
+    }
+
+    /// <summary>Each counter's lock sign and price; the counters bring their refresh when they join.</summary>
+    public void UpdateCinemaCounterLockAndPrices()
+    {
+    }
 }

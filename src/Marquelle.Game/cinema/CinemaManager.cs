@@ -1,5 +1,6 @@
 using System.Collections;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 
 namespace Marquelle.Game;
 
@@ -89,4 +90,25 @@ public sealed class CinemaManager : Behaviour
     }
 
     public void SetCinemaName(string _name) => cinemaName = _name;
+
+    public int cinemaPrice;
+    public int cinemaReqLevel = 1;
+    public Image? cinemaLockBtnImg;
+    public Label? cinemaLockPriceText;
+
+    /// <summary>The building's lock sign, only while it is not bought.</summary>
+    public void UpdateCinemaLocking()
+    {
+        if (cinemaData.isCinemaPurchased)
+        {
+            return;
+        }
+
+        LockSigns.Show(cinemaLockBtnImg, cinemaLockPriceText, LockSigns.PlayerLevel >= cinemaReqLevel, cinemaReqLevel, LockSigns.Price(cinemaPrice));
+    }
+
+    /// <summary>Every hall's lock sign and doors; the halls bring their own refresh when they join the building.</summary>
+    public void UpdateScreenLocking()
+    {
+    }
 }

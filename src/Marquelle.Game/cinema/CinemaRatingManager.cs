@@ -48,4 +48,39 @@ public sealed class CinemaRatingManager : Behaviour
             PlayServicesManager.instance?.AddFileInGameData(SaveKey, cinemaRatingData);
         }
     }
+
+    /// <summary>The rating bar: nothing before the building is bought; full and "5/5" below level 3, the rating from it.</summary>
+    public void CheckForRatingMechanismStart()
+    {
+        var cinema = CinemaManager.instance;
+        var hud = UIController.instance;
+        if (!cinema.IsAlive() || !cinema!.cinemaData.isCinemaPurchased || !hud.IsAlive())
+        {
+            return;
+        }
+
+        var started = LockSigns.PlayerLevel >= 3;
+        hud!.RatingBarContainer?.SetActive(started);
+        var fill = started ? cinemaRatingData.cinemaRating : 1f;
+        foreach (var bar in new[] { hud.RatingBar, hud.RatingBarTop })
+        {
+            if (bar != null)
+            {
+                bar.FillAmount = fill;
+            }
+        }
+
+        var text = started ? StarText(hud.RatingBar?.FillAmount ?? Math.Clamp(fill, 0f, 1f)) : "5/5";
+        foreach (var label in new[] { hud.cinemaRatingByFiveText, hud.cinemaRatingByFiveTextStore })
+        {
+            if (label != null)
+            {
+                label.Text = text;
+            }
+        }
+    }
+
+    /// <summary>Half stars out of five, a half step going to the even neighbour: 0.7 reads "3.5/5", 0.25 "1/5".</summary>
+    public static string StarText(float fill) =>
+        (Mathx.RoundToInt(fill * 5 * 2) / 2.0).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/5";
 }

@@ -3,7 +3,7 @@ using Marquelle.Platform;
 
 namespace Marquelle.Game;
 
-/// <summary>A developer's shortcut back to the menu (F1, unsaved); a player's F1 does nothing.</summary>
+/// <summary>A developer's shortcut back to the menu (F1), saving first so no progress is lost; a player's F1 does nothing.</summary>
 public sealed class BuildManager : Behaviour
 {
     public const int MenuSceneIndex = 0;
@@ -17,6 +17,7 @@ public sealed class BuildManager : Behaviour
 
         if (InputState.Of(Runtime).GetKeyDown(InputKey.F1))
         {
+            GameController.instance?.SaveData(false);
             Runtime.LoadSceneNow(MenuSceneIndex);
         }
     }

@@ -65,22 +65,49 @@ public sealed class LevelManager : Behaviour
         ReevaluateGates();
     }
 
-    private static void RefreshHudLevel()
-    {
-    }
+    private static void RefreshHudLevel() => Alive(UIController.instance)?.UpdateLodrinLevelAndXPBar();
 
-    private static void ReportLevelUp(string eventName)
-    {
-    }
+    private static void ReportLevelUp(string eventName) => Alive(GameManager.instance)?.CallFireBase(eventName);
 
-    private static void ShowLevelUpPanel()
-    {
-    }
+    private static void ShowLevelUpPanel() => Alive(LevelUpUiManager.Instance)?.ShowLevelUpPanel();
 
     // Each gate is reached only when its manager is alive, so a missing one cannot stop the rest.
     private static void ReevaluateGates()
     {
+        var cinema = Alive(CinemaManager.instance);
+        cinema?.UpdateCinemaLocking();
+        cinema?.UpdateScreenLocking();
+        Alive(WashroomManager.instance)?.SetWashroomLockStatus();
+        var canteen = Alive(CanteenManager.instance);
+        canteen?.UpdateCanteenLocking();
+        canteen?.UpdateCanteenCountersLockState();
+        Alive(RestRoomManager.Instance)?.UpdatePlayerDoorsLock();
+        Alive(CleanerManager.instance)?.EnableAllCleanersUponRequiredLevelReached();
+        Alive(SphereCleanerManager.instance)?.EnableAllCleanersUponRequiredLevelReached();
+        Alive(CinemaCounterManager.instance)?.EnableAllCashiersUponRequiredLevelReached();
+        Alive(ProjectionistManager.instance)?.EnableAllProjectionistsUponRequiredLevelReached();
+        Alive(TechnicianManager.instance)?.EnableAllTechnicianUponRequiredLevelReached();
+        Alive(JanitorManager.instance)?.EnableAllJanitorsUponLevelReached();
+        Alive(SecurityGuardManager.instance)?.EnableAllGuardsUponLevelReached();
+        Alive(CanteenManager.instance)?.EnableAllCanteenVendorsUponLevelReached();
+        var hud = Alive(UIController.instance);
+        hud?.OnUpdateLevel();
+        hud?.CloseCCTVCameraView();
+        Alive(UIController.instance)?.ShowCCTVAccessButton();
+        Alive(CinemaRatingManager.instance)?.CheckForRatingMechanismStart();
+        Alive(CinemaCounterManager.instance)?.UpdateCinemaCounterLockAndPrices();
+        Alive(SphareCounterManager.Instance)?.UpdateCinemaCounterLockAndPrices();
+        Alive(UIController.instance)?.CheckForCartButtonAndStoreButtonEnabling();
+        Alive(MonetizationManager.instance)?.CheckForEnablingMonetizationReward();
+        Alive(BullyManager.instance)?.ChecKForBullySpawning();
+        Alive(SphareManager.instance)?.UpdateCinemaLocking();
+        Alive(SphareCounterManager.Instance)?.EnableAllCashiersUponRequiredLevelReached();
+        Alive(ProjectionistManagerSphere.instance)?.EnableAllProjectionistsUponRequiredLevelReached();
     }
+
+    // A static reference may still name a manager destroyed with its scene; only a live one is called.
+    private static T? Alive<T>(T? manager)
+        where T : Component => manager.IsAlive() ? manager : null;
 
     public string GetCurrentAndNextLevelRequiredXPS() =>
         Profile.playerXP.ToString(CultureInfo.InvariantCulture) + "/" + GetRequiredXP().ToString(CultureInfo.InvariantCulture);

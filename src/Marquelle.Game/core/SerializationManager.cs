@@ -64,6 +64,24 @@ public static class SerializationManager
         }
     }
 
+    /// <summary>
+    /// Removes a record file of the oldest place (the one <see cref="Load{T}"/> reads), and only of these fixed keys:
+    /// the legacy tally deletes what it read and counted there, never the save folder's files the load chains read.
+    /// </summary>
+    public static bool DeleteOldestFile(string _fileName)
+    {
+        if (Array.IndexOf(OldestPlaceDeletableKeys, _fileName) < 0)
+        {
+            Runtime.Current.Log.Warning($"Oldest-place file not deletable: \"{_fileName}\"");
+            return false;
+        }
+
+        return Runtime.Current.Files.Delete(Runtime.Current.Folders.Persistent + _fileName + Extension);
+    }
+
+    /// <summary>The records the legacy tally reads from the oldest place.</summary>
+    private static readonly string[] OldestPlaceDeletableKeys = ["_SuperSoreData", "PurchasedItems", "EmployeesData"];
+
     /// <summary>A plain file name: no separators, no "..", nothing the file system would read as a path.</summary>
     public static bool IsSafeName(string? name)
     {

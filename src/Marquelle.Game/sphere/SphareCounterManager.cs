@@ -50,4 +50,14 @@ public sealed class SphareCounterManager : Behaviour
     }
 
     public int playerAtCounterId = -1;
+
+    /// <summary>The lock signs of the booths after the first; the booths bring their refresh when they join.</summary>
+    public void UpdateCinemaCounterLockAndPrices()
+    {
+    }
+
+    /// <summary>The cashier stands of unlocked booths from the Sphere cashiers' level; the booths bring them when they join.</summary>
+    public void EnableAllCashiersUponRequiredLevelReached()
+    {
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 
 namespace Marquelle.Game;
 
@@ -67,5 +68,21 @@ public sealed class SphareManager : Behaviour
         {
             customers.startSpawning = _open;
         }
+    }
+
+    public int sphareCinemaPrice;
+    public int sphareCinemaReqLevel = 1;
+    public Image? sphareCinemaLockBtnImg;
+    public Label? sphareCinemaLockPriceText;
+
+    /// <summary>The Sphere's lock sign while it is not bought: the required level, else the price.</summary>
+    public void UpdateCinemaLocking()
+    {
+        if (sphareCinemaData.isSphareCinemaPurchased)
+        {
+            return;
+        }
+
+        LockSigns.Show(sphareCinemaLockBtnImg, sphareCinemaLockPriceText, LockSigns.PlayerLevel >= sphareCinemaReqLevel, sphareCinemaReqLevel, LockSigns.Price(sphareCinemaPrice));
     }
 }

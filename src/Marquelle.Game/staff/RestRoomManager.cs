@@ -50,4 +50,25 @@ public sealed class RestRoomManager : Behaviour
     }
 
     public Transform? playerSpawnPoint;
+
+    public List<DoorUnlockData> doorsUnlockData = new();
+    public int roomUnlockPrice;
+    public int roomUnlockLevel = 1;
+
+    /// <summary>Bought: every sign hidden, every door trigger on. Otherwise every sign shows the level or the price.</summary>
+    public void UpdatePlayerDoorsLock()
+    {
+        var bought = restRoomSaveAbleData.isPlayerRoomPurchased;
+        foreach (var door in doorsUnlockData)
+        {
+            door.lockObj?.SetActive(!bought);
+            if (bought)
+            {
+                door.doorTrigger?.SetActive(true);
+                continue;
+            }
+
+            LockSigns.Show(door.lockObjBtnImg, door.lockObjBtnText, LockSigns.PlayerLevel >= roomUnlockLevel, roomUnlockLevel, LockSigns.Price(roomUnlockPrice));
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 
 namespace Marquelle.Game;
 
@@ -66,4 +67,20 @@ public sealed class WashroomManager : Behaviour
 
     /// <summary>The player enters or leaves a toilet's area.</summary>
     public void UpdateAroundToiletTrigger(int _toiletIndex, bool _isAround) => playerAtToiletIndex = _isAround ? _toiletIndex : -1;
+    public int washroomUnlockLevel = 1;
+    public SceneObject? washroomLockObj;
+    public Image? washroomLockBtnImg;
+    public Label? unlockLevelText;
+
+    /// <summary>The lock sign while not bought (status below 2); reaching the level makes a locked washroom unlockable.</summary>
+    public void SetWashroomLockStatus()
+    {
+        washroomLockObj?.SetActive(washroomSaveableData.washroomStatus < 2);
+        var reached = LockSigns.PlayerLevel >= washroomUnlockLevel;
+        LockSigns.Show(washroomLockBtnImg, unlockLevelText, reached, washroomUnlockLevel, "Tap To Unlock");
+        if (reached && washroomSaveableData.washroomStatus == 0)
+        {
+            washroomSaveableData.washroomStatus = 1;
+        }
+    }
 }

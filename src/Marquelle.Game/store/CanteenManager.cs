@@ -1,5 +1,6 @@
 using System.Collections;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 
 namespace Marquelle.Game;
 
@@ -64,5 +65,26 @@ public sealed class CanteenManager : Behaviour
         }
 
         StaffStands.ShowFor(EmployeeType.CanteenVendor, vendorStands);
+    }
+
+    public int canteenPrice;
+    public int canteenReqLevel = 1;
+    public Image? canteenLockBtnImg;
+    public Label? canteenLockPriceText;
+
+    /// <summary>The canteen's lock sign, only while it is not bought.</summary>
+    public void UpdateCanteenLocking()
+    {
+        if (canteenData.isCanteenPurchased)
+        {
+            return;
+        }
+
+        LockSigns.Show(canteenLockBtnImg, canteenLockPriceText, LockSigns.PlayerLevel >= canteenReqLevel, canteenReqLevel, LockSigns.Price(canteenPrice));
+    }
+
+    /// <summary>Each counter's lock sign and vendor offer; the counters bring their own state when they join the canteen.</summary>
+    public void UpdateCanteenCountersLockState()
+    {
     }
 }

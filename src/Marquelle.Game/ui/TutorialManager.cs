@@ -69,4 +69,7 @@ public sealed class TutorialManager : Behaviour
     public void CheckForSpharePromoForOldUsers()
     {
     }
+
+    public SceneObject? pcClickHand;
+    public SceneObject? toggleClickHand;
 }

@@ -197,4 +197,120 @@ public sealed class UIController : Behaviour
         PlayerInteraction.instance?.OnInteract();
         ToolsManager.instance?.OnPressActionButton();
     }
+
+    // The looks every 3D lock sign takes: locked below its level, buyable from it.
+    public string? lock3dBtnImg;
+    public Colour lock3dBtnTxtClr = Colour.White;
+    public string? unPurchase3dBtnImg;
+    public Colour unPurchasedBtnTxtClr = Colour.White;
+
+    public Image? xpBar;
+    public Label? lodrinLevelText;
+    public Label? XPText;
+
+    public SceneObject? RatingBarContainer;
+    public Image? RatingBar;
+    public Image? RatingBarTop;
+    public Label? cinemaRatingByFiveText;
+    public Label? cinemaRatingByFiveTextStore;
+
+    public SceneObject? fpsModePanel;
+    public SceneObject? counterModePanel;
+    public SceneObject? CCTVPanel;
+    public SceneObject? cctvAccessButton;
+    public SceneObject? pcButton;
+    public SceneObject? staffButton;
+    public SceneObject? storeButton;
+    public SceneObject? norackFoundPanel;
+
+    /// <summary>The level bar: fill, "CINEMA LEVEL n" and the experience text.</summary>
+    public void UpdateLodrinLevelAndXPBar()
+    {
+        var levels = LevelManager.Instance;
+        var profile = PlayerDataManager.instance?.playerData;
+        if (!levels.IsAlive() || profile == null)
+        {
+            return;
+        }
+
+        if (xpBar != null)
+        {
+            xpBar.FillAmount = levels!.GetLevelBarFillValue();
+        }
+
+        if (lodrinLevelText != null)
+        {
+            lodrinLevelText.Text = "CINEMA LEVEL " + profile.playerLevel.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (XPText != null)
+        {
+            XPText.Text = levels!.GetCurrentAndNextLevelRequiredXPS();
+        }
+    }
+
+    /// <summary>The computer panel's lock icons after a level-up; the panel's tabs refresh themselves when they exist.</summary>
+    public void OnUpdateLevel()
+    {
+    }
+
+    /// <summary>Counter mode on shows the counter's HUD in place of the walking one, and back.</summary>
+    public void EnableCounterPanel(bool _enable)
+    {
+        counterModePanel?.SetActive(_enable);
+        fpsModePanel?.SetActive(!_enable);
+    }
+
+    /// <summary>
+    /// Closes the CCTV view. Only an open view is closed: a level-up calls this too, and at a ticket counter it
+    /// must not bring back the walking HUD.
+    /// </summary>
+    public void CloseCCTVCameraView()
+    {
+        if (CCTVPanel == null || !CCTVPanel.ActiveSelf)
+        {
+            return;
+        }
+
+        fpsModePanel?.SetActive(true);
+        CCTVPanel.SetActive(false);
+        GameManager.instance?.CallFireBase("CCTVclosed");
+        if ((PlayerDataManager.instance?.playerData.playerLevel ?? 1) > 2)
+        {
+            RatingBarContainer?.SetActive(true);
+        }
+    }
+
+    /// <summary>Shown from level 2 once the first hall is bought, never hidden; the halls join the building later.</summary>
+    public void ShowCCTVAccessButton()
+    {
+    }
+
+    /// <summary>The computer button by tutorial step (15: with its hands), the staff and store buttons from level 2.</summary>
+    public void CheckForCartButtonAndStoreButtonEnabling()
+    {
+        var tutorial = TutorialManager.instance;
+        if (tutorial.IsAlive())
+        {
+            var step = tutorial!.tutorialData.tutorialCounter;
+            if (step >= 15)
+            {
+                pcButton?.SetActive(true);
+            }
+
+            if (step == 15)
+            {
+                tutorial.pcClickHand?.SetActive(true);
+                tutorial.toggleClickHand?.SetActive(true);
+            }
+        }
+
+        if ((PlayerDataManager.instance?.playerData.playerLevel ?? 1) > 1)
+        {
+            staffButton?.SetActive(true);
+            storeButton?.SetActive(true);
+        }
+
+        norackFoundPanel?.SetActive(false);
+    }
 }
