@@ -1,0 +1,25 @@
+namespace Marquelle.Game.World;
+
+/// <summary>The layers and tags the world is authored with.</summary>
+public static class WorldLayers
+{
+    public const int Default = 0;
+
+    /// <summary>Placement previews only; ray casts skip it.</summary>
+    public const int PlacementPreview = 2;
+
+    public const int Interactable = 8;
+
+    public const int Ground = 9;
+
+    public const string PlayerTag = "Player";
+    public const string CustomerTag = "Customer";
+    public const string EmployeeTag = "Employee";
+    public const string BullyTag = "Bully";
+    public const string TrollyTag = "trolly";
+    public const string ToolTag = "Tool";
+    public const string AreaTriggerTag = "AreaTrigger";
+    public const string CustomerCarTag = "CustomerCar";
+    public const string PlaceFloorTag = "PlaceFloor";
+    public const string PlaceDeskTag = "PlaceDesk";
+}
