@@ -1,0 +1,13 @@
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>The game's entry point for a host: registers the game's scenes with the runtime before the first loads.</summary>
+public static class GameEntry
+{
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        World.GameplayScene.Register(runtime);
+    }
+}
