@@ -28,6 +28,9 @@ public static partial class GameplayScene
     {
         var w = new GameplayWorld(runtime);
         Current = w;
+
+        // The scene's HUD, joystick and tap surface answer the pointer through the event system.
+        runtime.GetSystem<Marquelle.Engine.UI.EventSystem>();
         w.Root = new SceneObject("World");
         w.Managers = new SceneObject("Managers");
         var kit = new Kit(w.Palette, w.Points);

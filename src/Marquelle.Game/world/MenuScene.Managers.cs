@@ -19,6 +19,9 @@ public static partial class MenuScene
         Add<PlayerDataManager>(m);
         var sound = Add<SoundController>(m);
         sound.bgMusicPlayer = sound.SceneObject.AddComponent<AudioSource>();
+        sound.bgMusicPlayer.Clip = "music";
+        sound.bgMusicPlayer.Loop = true;
+        sound.bgMusicPlayer.Volume = 0.5f;
         sound.interactionSoundPlayer = new SceneObject("interactionSoundPlayer", sound.SceneObject).AddComponent<AudioSource>();
         Add<AdsMediationManager>(m);
         Add<FirebaseManager>(m);

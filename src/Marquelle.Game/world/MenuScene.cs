@@ -12,6 +12,7 @@ public static partial class MenuScene
     {
         var w = new MenuWorld(runtime);
         Current = w;
+        runtime.GetSystem<Marquelle.Engine.UI.EventSystem>();
         var p = new Palette();
         var set = new SceneObject("Backdrop") { IsStatic = true };
         w.Backdrop = set;
