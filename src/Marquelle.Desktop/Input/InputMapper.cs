@@ -31,12 +31,13 @@ internal sealed class InputMapper
     /// Reports this frame's devices. While <paramref name="blocked"/> (an overlay is up) the game hears nothing:
     /// held keys and buttons are let go and the cursor is freed for the overlay.
     /// </summary>
-    public void Update(InputState input, int width, int height, bool focused, bool blocked = false)
+    public void Update(InputState input, int width, int height, bool focused, bool blocked = false, bool devCapture = false)
     {
         var feed = input.Feed;
         if (blocked)
         {
             ReleaseAll(feed, width, height);
+            SetCaptured(devCapture && focused);
             return;
         }
 
@@ -52,18 +53,7 @@ internal sealed class InputMapper
         }
 
         LookMode = focused && input.LookModeWanted && !userPointerMode;
-        if (LookMode != captured)
-        {
-            captured = LookMode;
-            if (captured)
-            {
-                Raylib.DisableCursor();
-            }
-            else
-            {
-                Raylib.EnableCursor();
-            }
-        }
+        SetCaptured(LookMode);
 
         foreach (var (from, to) in Keys)
         {
@@ -142,14 +132,26 @@ internal sealed class InputMapper
         }
     }
 
-    private void ReleaseAll(InputFeed feed, int width, int height)
+    private void SetCaptured(bool capture)
     {
-        if (captured)
+        if (capture == captured)
         {
-            captured = false;
-            Raylib.EnableCursor();
+            return;
         }
 
+        captured = capture;
+        if (capture)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
+    private void ReleaseAll(InputFeed feed, int width, int height)
+    {
         LookMode = false;
         foreach (var (_, to) in Keys)
         {
