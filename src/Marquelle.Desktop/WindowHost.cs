@@ -119,7 +119,7 @@ public sealed class WindowHost : IDisposable
             devView?.Update((float)Math.Min(dt, FrameClock.MaxFrameTime), focused && !blocked, renderer.LastScreenView);
 
             // While the developer's eye is out the game hears nothing, as under an overlay.
-            mapper.Update(input, w, h, focused, blocked || devView is { Active: true }, devView is { WantsCursor: true } && !blocked);
+            mapper.Update(input, w, h, focused, (float)Math.Min(dt, FrameClock.MaxFrameTime), blocked || devView is { Active: true }, devView is { WantsCursor: true } && !blocked);
             if (blocked && Raylib.IsMouseButtonPressed(MouseButton.Left))
             {
                 var r = OverlayDrawer.ToReference(Raylib.GetMousePosition(), w, h);
@@ -215,9 +215,9 @@ public sealed class WindowHost : IDisposable
         {
             devView!.DrawOverlay(fonts!.Regular, width, height);
         }
-        else if (!modalUp)
+        else if (!modalUp && !KeyHints.SceneHasOwnStrip(ui.ScreenItems))
         {
-            KeyHints.Draw(fonts!.Regular, width, height, mapper.LookMode);
+            KeyHints.Draw(fonts!.Regular, width, height, mapper.LookMode, mapper.AltHeld);
         }
 
         if (options.Dev)
