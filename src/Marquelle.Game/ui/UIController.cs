@@ -292,7 +292,7 @@ public sealed class UIController : Behaviour
         var tutorial = TutorialManager.instance;
         if (tutorial.IsAlive())
         {
-            var step = tutorial!.tutorialData.tutorialCounter;
+            var step = tutorial!.tutorialData.instructionCounter;
             if (step >= 15)
             {
                 pcButton?.SetActive(true);
