@@ -1,42 +1,9 @@
-using Marquelle.Engine;
-
 namespace Marquelle.Game;
 
 /// <summary>The Sphere cleaners' hiring stands, shown from their level.</summary>
-public sealed class SphereCleanerManager : Behaviour
+public sealed class SphereCleanerManager : StaffStandManager<SphereCleanerManager>
 {
-    public static SphereCleanerManager? instance;
+    protected override EmployeeType Role => EmployeeType.SphereCleaner;
 
-    public int requiredLevel = 1;
-
-    /// <summary>One hiring stand per work place, in work-place order.</summary>
-    public List<SceneObject> hiringStands = new();
-
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
-
-    public void EnableAllCleanersUponRequiredLevelReached()
-    {
-        var level = PlayerDataManager.instance?.playerData.playerLevel ?? 1;
-        if (level >= requiredLevel)
-        {
-            StaffStands.ShowFor(EmployeeType.SphereCleaner, hiringStands);
-        }
-    }
+    public void EnableAllCleanersUponRequiredLevelReached() => ShowStandsFromLevel();
 }

@@ -1,42 +1,9 @@
-using Marquelle.Engine;
-
 namespace Marquelle.Game;
 
 /// <summary>The janitors' hiring stands, shown from their level.</summary>
-public sealed class JanitorManager : Behaviour
+public sealed class JanitorManager : StaffStandManager<JanitorManager>
 {
-    public static JanitorManager? instance;
+    protected override EmployeeType Role => EmployeeType.Janitor;
 
-    public int requiredLevel = 1;
-
-    /// <summary>One hiring stand per work place, in work-place order.</summary>
-    public List<SceneObject> hiringStands = new();
-
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
-
-    public void EnableAllJanitorsUponLevelReached()
-    {
-        var level = PlayerDataManager.instance?.playerData.playerLevel ?? 1;
-        if (level >= requiredLevel)
-        {
-            StaffStands.ShowFor(EmployeeType.Janitor, hiringStands);
-        }
-    }
+    public void EnableAllJanitorsUponLevelReached() => ShowStandsFromLevel();
 }

@@ -1,42 +1,9 @@
-using Marquelle.Engine;
-
 namespace Marquelle.Game;
 
 /// <summary>The security guards and their hiring stands.</summary>
-public sealed class SecurityGuardManager : Behaviour
+public sealed class SecurityGuardManager : StaffStandManager<SecurityGuardManager>
 {
-    public static SecurityGuardManager? instance;
+    protected override EmployeeType Role => EmployeeType.SecurityGuard;
 
-    public int requiredLevel = 1;
-
-    /// <summary>One hiring stand per work place, in work-place order.</summary>
-    public List<SceneObject> hiringStands = new();
-
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
-
-    public void EnableAllGuardsUponLevelReached()
-    {
-        var level = PlayerDataManager.instance?.playerData.playerLevel ?? 1;
-        if (level >= requiredLevel)
-        {
-            StaffStands.ShowFor(EmployeeType.SecurityGuard, hiringStands);
-        }
-    }
+    public void EnableAllGuardsUponLevelReached() => ShowStandsFromLevel();
 }

@@ -1,42 +1,9 @@
-using Marquelle.Engine;
-
 namespace Marquelle.Game;
 
 /// <summary>The technicians' hiring stands, shown from their level.</summary>
-public sealed class TechnicianManager : Behaviour
+public sealed class TechnicianManager : StaffStandManager<TechnicianManager>
 {
-    public static TechnicianManager? instance;
+    protected override EmployeeType Role => EmployeeType.Technician;
 
-    public int requiredLevel = 1;
-
-    /// <summary>One hiring stand per work place, in work-place order.</summary>
-    public List<SceneObject> hiringStands = new();
-
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
-
-    public void EnableAllTechnicianUponRequiredLevelReached()
-    {
-        var level = PlayerDataManager.instance?.playerData.playerLevel ?? 1;
-        if (level >= requiredLevel)
-        {
-            StaffStands.ShowFor(EmployeeType.Technician, hiringStands);
-        }
-    }
+    public void EnableAllTechnicianUponRequiredLevelReached() => ShowStandsFromLevel();
 }

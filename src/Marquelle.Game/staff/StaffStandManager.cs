@@ -1,0 +1,48 @@
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>
+/// A staff role's manager as far as the start-up and level-ups need it: one per scene (a later copy destroys
+/// itself) and the role's hiring stands, shown once the player reaches the role's level.
+/// </summary>
+public abstract class StaffStandManager<T> : Behaviour
+    where T : StaffStandManager<T>
+{
+    public static T? instance;
+
+    public int requiredLevel = 1;
+
+    /// <summary>One hiring stand per work place, in work-place order.</summary>
+    public List<SceneObject> hiringStands = new();
+
+    protected abstract EmployeeType Role { get; }
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = (T)this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected void ShowStandsFromLevel()
+    {
+        var level = PlayerDataManager.instance?.playerData.playerLevel ?? 1;
+        if (level >= requiredLevel)
+        {
+            StaffStands.ShowFor(Role, hiringStands);
+        }
+    }
+}
