@@ -8,6 +8,8 @@ namespace Marquelle.Game;
 /// <summary>The HUD and message hub: clock, ad countdown, saving notification, currencies and one-line messages.</summary>
 public sealed partial class UIController : Behaviour
 {
+    public const string PauseButton = "Pause";
+
     public static UIController? instance;
 
     public string[] daysOfWeek = { "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday", "Sunday" };
@@ -76,6 +78,24 @@ public sealed partial class UIController : Behaviour
     }
 
     protected override void OnStart() => HideAtStart();
+
+    /// <summary>The desktop's pause key (Esc) opens the pause menu and, pressed again, resumes.</summary>
+    protected override void OnUpdate()
+    {
+        if (!InputState.Of(Runtime).GetButtonDown(PauseButton) || pausePanel == null)
+        {
+            return;
+        }
+
+        if (pausePanel.ActiveSelf)
+        {
+            OnPressResume();
+        }
+        else
+        {
+            OnPressPause();
+        }
+    }
 
     public IEnumerator InitializeUIController()
     {

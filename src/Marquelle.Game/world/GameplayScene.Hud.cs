@@ -13,7 +13,8 @@ public static partial class GameplayScene
     private static readonly Colour PanelTint = new(0.05f, 0.07f, 0.12f, 0.72f);
     private static readonly Colour Gold = new(1f, 0.84f, 0.3f);
 
-    private static void BuildHud(UIController ui)
+    /// <summary>Builds the HUD widgets and hands them to the controller; the game scene and tests use the same layout.</summary>
+    public static void BuildHud(UIController ui)
     {
         ui.mainCanvas = HudCanvas("mainCanvas", 10);
         ui.dynamicCanvas = HudCanvas("dynamicCanvas", 11);
