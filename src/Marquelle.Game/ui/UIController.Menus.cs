@@ -215,6 +215,42 @@ public sealed partial class UIController
         }
     }
 
+    /// <summary>The tool names in the panel's order; digit keys 1 to n take them while the panel is open.</summary>
+    public List<string> toolButtonNames = new();
+
+    private void HandleMenuKeys(InputState input)
+    {
+        if (input.GetKeyDown(InputKey.T))
+        {
+            OnPressToolButton();
+        }
+
+        if (toolOpenPanel is { ActiveInHierarchy: true })
+        {
+            for (var i = 0; i < toolButtonNames.Count && i < 9; i++)
+            {
+                if (input.GetKeyDown(InputKey.Digit1 + i))
+                {
+                    OnClickToolsButton(toolButtonNames[i]);
+                    return;
+                }
+            }
+
+            if (input.GetKeyDown(InputKey.X))
+            {
+                OnPressDeactivateAllToolsButton();
+            }
+        }
+
+        if (dynamicPlaceBtnsContainer is { ActiveInHierarchy: true })
+        {
+            if (input.GetKeyDown(InputKey.F))
+            {
+                PlaceDynamicItem();
+            }
+        }
+    }
+
     // ---------- placing ----------
 
     public void EnableDynamicPlacingBtns(bool _enable) => dynamicPlaceBtnsContainer?.SetActive(_enable);

@@ -79,22 +79,30 @@ public sealed partial class UIController : Behaviour
 
     protected override void OnStart() => HideAtStart();
 
-    /// <summary>The desktop's pause key (Esc) opens the pause menu and, pressed again, resumes.</summary>
+    /// <summary>The desktop's keys for the HUD buttons: Esc pause and resume, the tool panel and the placing buttons.</summary>
     protected override void OnUpdate()
     {
-        if (!InputState.Of(Runtime).GetButtonDown(PauseButton) || pausePanel == null)
+        var input = InputState.Of(Runtime);
+        if (input.GetButtonDown(PauseButton) && pausePanel != null)
+        {
+            if (pausePanel.ActiveSelf)
+            {
+                OnPressResume();
+            }
+            else
+            {
+                OnPressPause();
+            }
+
+            return;
+        }
+
+        if (IsPaused)
         {
             return;
         }
 
-        if (pausePanel.ActiveSelf)
-        {
-            OnPressResume();
-        }
-        else
-        {
-            OnPressPause();
-        }
+        HandleMenuKeys(input);
     }
 
     public IEnumerator InitializeUIController()
@@ -107,6 +115,7 @@ public sealed partial class UIController : Behaviour
             DididText.Text = Num(p.playerDidid);
         }
 
+        ApplySavedStates();
         UpdateLodrinLevelAndXPBar();
         CheckForCartButtonAndStoreButtonEnabling();
         isInitialized = true;

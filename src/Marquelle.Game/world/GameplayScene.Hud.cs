@@ -30,6 +30,75 @@ public static partial class GameplayScene
         BuildMessages(ui, ui.notificationCanvas);
         BuildSavingNotice(ui, ui.notificationCanvas);
         BuildPanels(ui, ui.oterCanvas);
+        BuildToolPanel(ui, ui.controlsCanvas);
+        BuildOnDemandPanels(ui, ui.oterCanvas);
+    }
+
+    /// <summary>The tool button opens a column with a button per tool (keys 1 to 4) and the put-away button.</summary>
+    private static void BuildToolPanel(UIController ui, SceneObject canvas)
+    {
+        var open = HudButton("toolButton", canvas, new Vector2(1, 0), new Vector2(-90, 440), "Tools", ui.OnPressToolButton);
+        PlayerRig.AttachKeyBadge(open, "T");
+
+        var panel = Box("toolOpenPanel", canvas, new Vector2(1, 0), new Vector2(-280, 640), new Vector2(300, 420));
+        Panel(panel);
+        var tools = new[] { "Brush", "Dust Bin", "Hammer", "Paint Brush" };
+        for (var i = 0; i < tools.Length; i++)
+        {
+            var name = tools[i];
+            var b = HudButton(name, panel, new Vector2(0.5f, 1), new Vector2(0, -50 - i * 80), name, () => ui.OnClickToolsButton(name), new Vector2(260, 68));
+            PlayerRig.AttachKeyBadge(b, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ui.toolButtonNames.Add(name);
+        }
+
+        var away = HudButton("putAwayButton", panel, new Vector2(0.5f, 0), new Vector2(0, 50), "Put away", ui.OnPressDeactivateAllToolsButton, new Vector2(260, 68));
+        PlayerRig.AttachKeyBadge(away, "X");
+        ui.toolOpenPanel = panel;
+
+        var place = Box("dynamicPlaceBtnsContainer", canvas, new Vector2(1, 0), new Vector2(-420, 120), new Vector2(220, 100));
+        var placeButton = HudButton("placeButton", place, new Vector2(0.5f, 0.5f), Vector2.Zero, "Place", ui.PlaceDynamicItem, new Vector2(200, 80));
+        PlayerRig.AttachKeyBadge(placeButton, "F");
+        ui.dynamicPlaceBtnsContainer = place;
+
+        var paint = Box("paintCountContainer", canvas, new Vector2(1, 0), new Vector2(-420, 420), new Vector2(220, 60));
+        Panel(paint);
+        Text(Box("caption", paint, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(130, 50)), 26, TextAlign.Left).Text = "Paint";
+        Text(Box("count", paint, new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(80, 50)), 30, TextAlign.Center).Text = "0";
+        ui.paintCountContainer = paint;
+    }
+
+    /// <summary>Panels that appear on demand: the tutorial line, the not-enough-cash notice and the ones later screens fill.</summary>
+    private static void BuildOnDemandPanels(UIController ui, SceneObject canvas)
+    {
+        var line = Box("tutorialPanel", canvas, new Vector2(0, 1), new Vector2(330, -250), new Vector2(600, 60));
+        Panel(line);
+        ui.tutorialPanelText = Text(Box("tutorialPanelText", line, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580, 54)), 28, TextAlign.Left);
+        line.SetActive(false);
+
+        var cash = Box("notEnoughCashPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 300));
+        Panel(cash);
+        Text(Box("title", cash, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 80)), 44, TextAlign.Center).Text = "Not Enough Cash!";
+        HudButton("closeButton", cash, new Vector2(0.5f, 0), new Vector2(0, 70), "Close", ui.OnCloseNoCashPanel, new Vector2(240, 72));
+        ui.notEnoughCashPanel = cash;
+
+        ui.pcClickPanel = Box("pcClickPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600, 900));
+        ui.boxClickPanel = Box("boxClickPanel", canvas, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(600, 120));
+        ui.CCTVPanel = Box("CCTVPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        ui.counterModePanel = Box("counterModePanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        ui.counterSessionsPanel = Box("counterSessionsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
+        ui.sessionsSeatsPanel = Box("sessionsSeatsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
+        ui.washroomUnlockTutorialPanel = Box("washroomUnlockTutorialPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+        ui.newCanteenTutorialPanel = Box("newCanteenTutorialPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+        ui.RatingTutorialPanel = Box("RatingTutorialPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+        ui.CanteenPromotionalPanel = Box("CanteenPromotionalPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+        ui.bullytutorialPanel = Box("bullytutorialPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+        foreach (var p in new[] { ui.washroomUnlockTutorialPanel, ui.newCanteenTutorialPanel, ui.RatingTutorialPanel, ui.CanteenPromotionalPanel, ui.bullytutorialPanel })
+        {
+            p.SetActive(false);
+        }
+
+        ui.toggleSprite.AddRange(new[] { "toggle_closed", "toggle_open" });
+        ui.uiButtonSound = "click";
     }
 
     private static SceneObject HudCanvas(string name, int order)
@@ -54,7 +123,9 @@ public static partial class GameplayScene
         Panel(box);
         Icon(Box("icon", box, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(58, 58)), sprite);
         var total = Text(Box(name.Replace("Container", "Text", StringComparison.Ordinal), box, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(200, 60)), 40, TextAlign.Left);
-        var floating = Text(Box(name.Replace("Container", "TextAnimation", StringComparison.Ordinal), box, new Vector2(1, 0.5f), new Vector2(90, 0), new Vector2(170, 56)), 34, TextAlign.Left);
+        var floatBox = Box(name.Replace("Container", "TextAnimation", StringComparison.Ordinal), box, new Vector2(1, 0.5f), new Vector2(95, 0), new Vector2(170, 56));
+        Panel(floatBox);
+        var floating = Text(floatBox, 34, TextAlign.Center);
         floating.Colour = floatColour;
         return (total, floating);
     }
@@ -78,7 +149,9 @@ public static partial class GameplayScene
 
         ui.XPText = Text(Box("XPText", box, new Vector2(0.5f, 0), new Vector2(30, 24), new Vector2(300, 36)), 28, TextAlign.Center);
         ui.XPText.Text = "0/400";
-        ui.XPTextAnimation = Text(Box("XPTextAnimation", box, new Vector2(1, 0), new Vector2(70, 24), new Vector2(140, 36)), 30, TextAlign.Left);
+        var xpFloat = Box("XPTextAnimation", box, new Vector2(1, 0), new Vector2(80, 24), new Vector2(140, 40));
+        Panel(xpFloat);
+        ui.XPTextAnimation = Text(xpFloat, 30, TextAlign.Center);
         ui.XPTextAnimation.Colour = new Colour(0.55f, 0.8f, 1f);
     }
 
@@ -108,14 +181,16 @@ public static partial class GameplayScene
     private static void BuildButtons(UIController ui, SceneObject canvas)
     {
         var pick = Box("pickButton", canvas, new Vector2(1, 0), new Vector2(-190, 250), new Vector2(170, 170));
-        pick.AddComponent<Image>().SpriteId = "ui/round_button";
+        var pickImage = pick.AddComponent<Image>();
+        pickImage.SpriteId = "ui/round_button";
+        pickImage.Colour = new Colour(0.2f, 0.45f, 0.85f);
         pick.AddComponent<Button>().Clicked.Add(ui.OnInteractBtnPressed);
         ui.pickButtonImage = Icon(Box("icon", pick, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)), "hand");
         ui.pickButtonImage.RaycastTarget = false;
         ui.interactButtons.AddRange(new[] { "hand", "item_in_hand" });
         ui.pickButton = pick;
 
-        var pause = HudButton("pauseButton", canvas, new Vector2(1, 1), new Vector2(-60, -190), "Pause", ui.OnPressPause);
+        var pause = HudButton("pauseButton", canvas, new Vector2(1, 1), new Vector2(-90, -190), "Pause", ui.OnPressPause);
         PlayerRig.AttachKeyBadge(pause, "Esc").FontSize = 20;
     }
 
