@@ -276,3 +276,79 @@ public sealed class HudMenuTests
         Assert.All(s.Controller.toolParent!.Transform.Children, t => Assert.False(t.SceneObject.ActiveSelf));
     }
 }
+
+public sealed class HudStartupTests
+{
+    [Theory]
+    [InlineData(false, "toggle_closed")]
+    [InlineData(true, "toggle_open")]
+    public void Start_up_sets_the_cinema_toggle_from_the_saved_state(bool open, string sprite)
+    {
+        using var s = new HudScene();
+        s.Controller.gameData!.cinemaOpenStatus = open;
+        s.Ui.cinemaToggle = new Marquelle.Engine.SceneObject("cinemaToggle").AddComponent<Image>();
+        s.Ui.StartRoutine(s.Ui.InitializeUIController());
+        s.Runner.Step(2);
+        Assert.Equal(sprite, s.Ui.cinemaToggle.SpriteId);
+        Assert.True(s.Ui.isInitialized);
+    }
+
+    [Theory]
+    [InlineData(14, 1, false, false)]
+    [InlineData(15, 1, true, false)]
+    [InlineData(16, 2, true, true)]
+    public void Start_up_shows_the_computer_button_by_tutorial_step_and_the_staff_and_store_buttons_from_level_two(int step, int level, bool pc, bool staff)
+    {
+        using var s = new HudScene();
+        var tutorial = new Marquelle.Engine.SceneObject("Tutorial").AddComponent<TutorialManager>();
+        tutorial.tutorialData.tutorialCounter = step;
+        tutorial.pcClickHand = new Marquelle.Engine.SceneObject("pcClickHand");
+        tutorial.pcClickHand.SetActive(false);
+        s.Data.playerLevel = level;
+        static Marquelle.Engine.SceneObject Hidden(string name)
+        {
+            var o = new Marquelle.Engine.SceneObject(name);
+            o.SetActive(false);
+            return o;
+        }
+
+        s.Ui.pcButton = Hidden("pcButton");
+        s.Ui.staffButton = Hidden("staffButton");
+        s.Ui.storeButton = Hidden("storeButton");
+
+        s.Ui.CheckForCartButtonAndStoreButtonEnabling();
+        Assert.Equal(pc, s.Ui.pcButton!.ActiveSelf);
+        Assert.Equal(step == 15, tutorial.pcClickHand.ActiveSelf);
+        Assert.Equal(staff, s.Ui.staffButton!.ActiveSelf);
+        Assert.Equal(staff, s.Ui.storeButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_key_pauses_and_resumes()
+    {
+        using var s = new HudScene();
+        var feed = Marquelle.Engine.InputState.Of(s.Runner.Runtime).Feed;
+        void Press()
+        {
+            feed.SetButton(UIController.PauseButton, true);
+            s.Runner.Step();
+            feed.SetButton(UIController.PauseButton, false);
+            s.Runner.Step();
+        }
+
+        Press();
+        Assert.True(s.Driver.IsActive("pausePanel"));
+        Assert.Equal(0, s.Runner.Runtime.Clock.TimeScale);
+        Press();
+        Assert.False(s.Driver.IsActive("pausePanel"));
+        Assert.Equal(1, s.Runner.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_paint_counter_shows_its_number()
+    {
+        using var s = new HudScene();
+        s.Ui.SetPaintCountContainer(7);
+        Assert.Equal("7", s.Driver.TextOf("paintCountContainer/count"));
+    }
+}
