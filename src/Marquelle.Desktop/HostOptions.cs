@@ -20,6 +20,9 @@ public sealed class HostOptions
 
     public bool Bench { get; private set; }
 
+    /// <summary>Start in the developer view: the map or free-fly at a pose (--camera).</summary>
+    public CameraStart? Camera { get; private set; }
+
     /// <summary>A scene by name: a host scene ("demo", "empty", "uisample", "addemo") or one the game registers.</summary>
     public string? Scene { get; private set; }
 
@@ -73,6 +76,9 @@ public sealed class HostOptions
                 case "--bench":
                     o.Bench = true;
                     break;
+                case "--camera":
+                    o.Camera = CameraStart.Parse(Next());
+                    break;
                 case "--scene":
                     o.Scene = Next();
                     break;
@@ -110,7 +116,8 @@ public sealed class HostOptions
           --size WxH         window size (default 1280x720)
           --frames N         quit after N frames
           --screenshot FILE  write the last frame as PNG
-          --dev              developer keys and debug drawing
+          --dev              developer keys and debug drawing; M map from above, F free-fly, G debug lines
+          --camera V         start in the developer view: map, or free-fly at x,y,z,yaw,pitch
           --bench            print frame-time statistics at exit
           --scene NAME       load a scene by name: a game scene (Menu, Gameplay) or a host one:
                              demo (renderer test), empty, uisample (UI sample), addemo (ad overlays)

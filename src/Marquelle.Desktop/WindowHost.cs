@@ -26,6 +26,8 @@ public sealed class WindowHost : IDisposable
     private DebugDrawer? debug;
     private UiPointerBridge? bridge;
     private readonly InputMapper mapper = new();
+    private DevView? devView;
+    private bool debugLines = true;
     private bool paused;
     private double clock;
 
@@ -68,11 +70,16 @@ public sealed class WindowHost : IDisposable
         ui = new UiDrawer(runtime, fonts);
         overlays = new OverlayDrawer(fonts, ui.Sprites);
         debug = options.Dev ? new DebugDrawer(runtime) : null;
+        devView = options.Dev || options.Camera != null ? new DevView(options.Dev, options.Camera) : null;
         renderer.DrawInScene = _ =>
         {
             ui.DrawWorld();
-            debug?.Draw();
+            if (debugLines)
+            {
+                debug?.Draw();
+            }
         };
+        renderer.ScreenViewOverride = aspect => devView?.Pose(aspect);
         var world = RenderWorld.Of(runtime);
         world.AllowFullScreen = options.AllowFullScreen;
         var input = InputState.Of(runtime);
@@ -108,7 +115,11 @@ public sealed class WindowHost : IDisposable
             var h = Raylib.GetScreenHeight();
             var modal = Services?.Modal;
             var blocked = modal?.IsModalUp ?? false;
-            mapper.Update(input, w, h, Raylib.IsWindowFocused() || options.Frames > 0, blocked);
+            var focused = Raylib.IsWindowFocused() || options.Frames > 0;
+            devView?.Update((float)Math.Min(dt, FrameClock.MaxFrameTime), focused && !blocked, renderer.LastScreenView);
+
+            // While the developer's eye is out the game hears nothing, as under an overlay.
+            mapper.Update(input, w, h, focused, (float)Math.Min(dt, FrameClock.MaxFrameTime), blocked || devView is { Active: true }, devView is { WantsCursor: true } && !blocked);
             if (blocked && Raylib.IsMouseButtonPressed(MouseButton.Left))
             {
                 var r = OverlayDrawer.ToReference(Raylib.GetMousePosition(), w, h);
@@ -168,6 +179,7 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F8)) dev.CycleRewardedOutcome();
         if (Raylib.IsKeyPressed(KeyboardKey.F9)) dev.ResetConsent();
         if (Raylib.IsKeyPressed(KeyboardKey.F10)) dev.Visible = !dev.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.G)) debugLines = !debugLines;
     }
 
     private void UpdatePause()
@@ -186,19 +198,32 @@ public sealed class WindowHost : IDisposable
         ui!.Prepare(width, height);
         debug?.Collect();
         renderer!.Draw(width, height, dt);
-        ui.DrawScreen();
+        var devEye = devView is { Active: true };
+        if (!devEye)
+        {
+            ui.DrawScreen();
+        }
+
         var services = Services;
         var modalUp = services?.Modal.IsModalUp ?? false;
-        KeyHints.DrawBeside(fonts!.Bold, ui.ScreenItems, ui.ScaleFactor);
-        if (!modalUp)
+        if (!devEye)
         {
-            KeyHints.Draw(fonts.Regular, width, height, mapper.LookMode);
+            KeyHints.DrawBeside(fonts!.Bold, ui.ScreenItems, ui.ScaleFactor);
+        }
+
+        if (devEye)
+        {
+            devView!.DrawOverlay(fonts!.Regular, width, height);
+        }
+        else if (!modalUp && !KeyHints.SceneHasOwnStrip(ui.ScreenItems))
+        {
+            KeyHints.Draw(fonts!.Regular, width, height, mapper.LookMode, mapper.AltHeld);
         }
 
         if (options.Dev)
         {
-            var text = Formats.F("{0} fps  {1} draws  {2} static batches  {3} ui items  {4} debug shapes", Raylib.GetFPS(), renderer.DrawCalls, renderer.StaticBatches, ui.Items, debug?.Shapes ?? 0);
-            Raylib.DrawTextEx(fonts.Regular, text, new Vector2(10, 8), 18, 1, Color.White);
+            var text = Formats.F("{0} fps  {1} draws  {2} static batches  {3} ui items  {4} debug shapes   M map  F free-fly  G debug lines  F6-F10 services", Raylib.GetFPS(), renderer.DrawCalls, renderer.StaticBatches, ui.Items, debugLines ? debug?.Shapes ?? 0 : 0);
+            Raylib.DrawTextEx(fonts!.Regular, text, new Vector2(10, 8), 18, 1, Color.White);
         }
 
         if (services != null)

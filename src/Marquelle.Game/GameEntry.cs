@@ -9,5 +9,8 @@ public static class GameEntry
     {
         ArgumentNullException.ThrowIfNull(runtime);
         World.GameplayScene.Register(runtime);
+
+        // The host's mixer builds its sounds from the ids known at start.
+        GameClips.Register(runtime);
     }
 }

@@ -10,6 +10,7 @@ public class WindowSmokeTests
     [InlineData("demo")]
     [InlineData("uisample")]
     [InlineData("addemo")]
+    [InlineData("Gameplay")]
     [InlineData(null)]
     public async Task WindowDrawsAPictureThatIsNotBlank(string? scene)
     {

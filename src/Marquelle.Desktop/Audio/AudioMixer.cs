@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Marquelle.Desktop;
 
 /// <summary>
-/// Plays the engine's audio sources through raylib: clips synthesised at start-up, loops restarted at their end,
+/// Plays the engine's audio sources through raylib: clips synthesised at start-up or when first played, loops restarted at their end,
 /// one-shots on pooled voices, distance attenuation for spatial sources, and everything held while an ad is up.
 /// With no audio device the game runs silent (logged once).
 /// </summary>
@@ -93,7 +93,7 @@ internal sealed unsafe class AudioMixer : IDisposable
         {
             var v = mains.GetOrCreateValue(src);
             var gain = src.Volume * src.AttenuationAt(listener);
-            if (v.Serial != src.PlaySerial && src.Clip != null && clips.ContainsKey(src.Clip))
+            if (v.Serial != src.PlaySerial && src.Clip != null && Has(src.Clip))
             {
                 v.Serial = src.PlaySerial;
                 Stop(v);
@@ -151,7 +151,7 @@ internal sealed unsafe class AudioMixer : IDisposable
         foreach (var video in audio.VideoSurfaces)
         {
             var v = tracks.GetOrCreateValue(video);
-            var want = video.IsPlaying && video.EffectiveVolume > 0 && clips.ContainsKey("music");
+            var want = video.IsPlaying && video.EffectiveVolume > 0 && Has("music");
             if (want && v.Sound == null)
             {
                 v.Sound = Take("music");
@@ -184,10 +184,28 @@ internal sealed unsafe class AudioMixer : IDisposable
         }
     }
 
+    // Clips the game registers after start-up (footsteps come with the player) are synthesised when first asked for.
+    private bool Has(string clip)
+    {
+        if (clips.ContainsKey(clip))
+        {
+            return true;
+        }
+
+        var lib = AudioSystem.Of(runtime).Sounds;
+        if (!lib.Contains(clip))
+        {
+            return false;
+        }
+
+        clips[clip] = Load(SoundSynth.Make(clip, lib.LengthOf(clip)));
+        return true;
+    }
+
     // Voices are aliases of the clip's buffer; a free one is reused.
     private Sound? Take(string clip)
     {
-        if (!clips.TryGetValue(clip, out var baseSound))
+        if (!Has(clip) || !clips.TryGetValue(clip, out var baseSound))
         {
             return null;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Game;
 using Raylib_cs;
 
 namespace Marquelle.Desktop;
@@ -7,12 +8,15 @@ namespace Marquelle.Desktop;
 /// <summary>
 /// Maps keyboard, mouse and gamepad onto the engine's input feed. Look mode captures the cursor: mouse motion
 /// drives the touch-pad and a left click taps the screen centre. Pointer mode frees the cursor for clicking UI.
-/// The game's wish (first-person panel shown or not) picks the mode; Tab switches it by hand.
+/// The game's wish (look touch-pad shown, no covering panel) picks the mode; holding Alt frees the cursor meanwhile.
 /// </summary>
 internal sealed class InputMapper
 {
-    /// <summary>Touch-pad units per mouse pixel, before the game's sensitivity.</summary>
-    public const float MouseLookScale = 0.02f;
+    /// <summary>The touch-pad counts in pixels of a 1920x1080 screen, so a mouse pixel is worth 1080 / window height of them.</summary>
+    public const float ReferenceHeight = 1080f;
+
+    /// <summary>Reference pixels per second of look at the right stick's full tilt.</summary>
+    public const float StickLookSpeed = 640f;
 
     public const string Interact = "Interact";
     public const string Jump = "Jump";
@@ -20,50 +24,41 @@ internal sealed class InputMapper
     public const string Pause = "Pause";
 
     private static readonly (KeyboardKey From, InputKey To)[] Keys = BuildKeys();
-    private bool userPointerMode;
-    private bool lastWanted = true;
     private bool captured;
     private bool pointerHeld;
 
     public bool LookMode { get; private set; }
 
+    /// <summary>Whether Alt holds the cursor free just now (for the hints).</summary>
+    public bool AltHeld { get; private set; }
+
+    /// <summary>Touch-pad units for a mouse motion in window pixels.</summary>
+    public static Vector2 MouseLook(Vector2 pixels, int windowHeight) =>
+        new Vector2(pixels.X, -pixels.Y) * (ReferenceHeight / Math.Max(1, windowHeight));
+
+    /// <summary>Touch-pad units for the right stick held over a frame (dead zone 0.15 per axis).</summary>
+    public static Vector2 StickLook(Vector2 stick, float dt) =>
+        MathF.Abs(stick.X) > 0.15f || MathF.Abs(stick.Y) > 0.15f ? stick * StickLookSpeed * dt : Vector2.Zero;
+
     /// <summary>
-    /// Reports this frame's devices. While <paramref name="blocked"/> (an overlay is up) the game hears nothing:
-    /// held keys and buttons are let go and the cursor is freed for the overlay.
+    /// Reports this frame's devices. While <paramref name="blocked"/> (an overlay is up, or the developer's view)
+    /// or the window is unfocused the game hears nothing: held keys and buttons are let go, and the cursor is
+    /// freed (or kept for the developer's free-fly with <paramref name="devCapture"/>).
     /// </summary>
-    public void Update(InputState input, int width, int height, bool focused, bool blocked = false)
+    public void Update(InputState input, int width, int height, bool focused, float dt, bool blocked = false, bool devCapture = false)
     {
         var feed = input.Feed;
-        if (blocked)
+        AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (blocked || !focused)
         {
             ReleaseAll(feed, width, height);
+            SetCaptured(devCapture && focused);
             return;
         }
 
-        if (input.LookModeWanted != lastWanted)
-        {
-            lastWanted = input.LookModeWanted;
-            userPointerMode = false;
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
-        {
-            userPointerMode = !userPointerMode;
-        }
-
-        LookMode = focused && input.LookModeWanted && !userPointerMode;
-        if (LookMode != captured)
-        {
-            captured = LookMode;
-            if (captured)
-            {
-                Raylib.DisableCursor();
-            }
-            else
-            {
-                Raylib.EnableCursor();
-            }
-        }
+        // Covering panels already take away the game's wish for look mode.
+        LookMode = CursorCapture.ShouldCapture(focused, input.LookModeWanted, false, AltHeld);
+        SetCaptured(LookMode);
 
         foreach (var (from, to) in Keys)
         {
@@ -83,8 +78,7 @@ internal sealed class InputMapper
         var look = Vector2.Zero;
         if (LookMode)
         {
-            var d = Raylib.GetMouseDelta();
-            look = new Vector2(d.X, -d.Y) * MouseLookScale;
+            look = MouseLook(Raylib.GetMouseDelta(), height);
         }
 
         var pad = Raylib.IsGamepadAvailable(0);
@@ -99,10 +93,7 @@ internal sealed class InputMapper
 
             var rx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
             var ry = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
-            if (MathF.Abs(rx) > 0.15f || MathF.Abs(ry) > 0.15f)
-            {
-                look += new Vector2(rx, ry) * 0.4f;
-            }
+            look += StickLook(new Vector2(rx, ry), dt);
         }
 
         feed.Joystick = move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
@@ -142,14 +133,26 @@ internal sealed class InputMapper
         }
     }
 
-    private void ReleaseAll(InputFeed feed, int width, int height)
+    private void SetCaptured(bool capture)
     {
-        if (captured)
+        if (capture == captured)
         {
-            captured = false;
-            Raylib.EnableCursor();
+            return;
         }
 
+        captured = capture;
+        if (capture)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
+    private void ReleaseAll(InputFeed feed, int width, int height)
+    {
         LookMode = false;
         foreach (var (_, to) in Keys)
         {

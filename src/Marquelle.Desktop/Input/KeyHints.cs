@@ -9,13 +9,25 @@ internal static class KeyHints
 {
     private static readonly (string Key, string Action)[] Look =
     {
-        ("WASD", "Move"), ("Mouse", "Look"), ("Click", "Act"), ("E", "Interact"), ("Space", "Jump"), ("C", "Crouch"), ("Tab", "Cursor"), ("Esc", "Pause"),
+        ("WASD", "Move"), ("Mouse", "Look"), ("Click", "Act"), ("E", "Interact"), ("Space", "Jump"), ("C", "Crouch"), ("Alt", "Free cursor"), ("Esc", "Pause"),
     };
 
     private static readonly (string Key, string Action)[] Pointer =
     {
-        ("Click", "Select"), ("Wheel", "Scroll"), ("Tab", "Look around"), ("Esc", "Pause"),
+        ("Click", "Select"), ("Wheel", "Scroll"), ("Esc", "Pause"),
     };
+
+    private static readonly (string Key, string Action)[] AltPointer =
+    {
+        ("Click", "Select"), ("Wheel", "Scroll"), ("Alt", "Let go to look"),
+    };
+
+    /// <summary>The name of the object a scene draws its own key strip on; the host's line then stays away.</summary>
+    public const string SceneStripName = "KeyStrip";
+
+    /// <summary>The hint line for the mode: look, pointer, or pointer while Alt holds the cursor free.</summary>
+    public static (string Key, string Action)[] ItemsFor(bool lookMode, bool altHeld) =>
+        lookMode ? Look : altHeld ? AltPointer : Pointer;
 
     /// <summary>
     /// On-screen buttons the keyboard also works, by words of their object's name, and the key that does it. The
@@ -61,10 +73,24 @@ internal static class KeyHints
         }
     }
 
-    public static void Draw(Font font, int width, int height, bool lookMode)
+    /// <summary>Whether the scene shows its own key strip and crosshair (an active object named <see cref="SceneStripName"/>).</summary>
+    public static bool SceneHasOwnStrip(IReadOnlyList<UiDrawItem> items)
+    {
+        foreach (var item in items)
+        {
+            if (item.Kind == UiDrawKind.Text && item.Graphic.SceneObject.Name == SceneStripName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public static void Draw(Font font, int width, int height, bool lookMode, bool altHeld = false)
     {
         var size = Math.Clamp(height / 40f, 13f, 22f);
-        var items = lookMode ? Look : Pointer;
+        var items = ItemsFor(lookMode, altHeld);
         var pad = size * 0.4f;
         var x = size;
         var y = height - (size * 2.1f);

@@ -25,13 +25,6 @@ internal static class Gl
 
     public static Colour Mul(Colour a, Colour b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    public static Camera3D CameraOf(Engine.Camera cam)
-    {
-        var t = cam.Transform;
-        var p = t.Position;
-        return new Camera3D(P(p), P(p + t.Forward), P(t.Up) with { }, cam.FieldOfView, CameraProjection.Perspective);
-    }
-
     /// <summary>Stable small hash of a string, for picking colours and shapes from ids.</summary>
     public static uint Hash(string s)
     {

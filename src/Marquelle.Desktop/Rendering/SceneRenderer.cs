@@ -40,7 +40,13 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>Extra drawing inside each camera's 3-D pass (world canvases, debug shapes).</summary>
-    public Action<Engine.Camera>? DrawInScene { get; set; }
+    public Action<ViewPose>? DrawInScene { get; set; }
+
+    /// <summary>The developer view's pose for the screen picture, in place of the scene's view camera (null: the scene's).</summary>
+    public Func<float, ViewPose?>? ScreenViewOverride { get; set; }
+
+    /// <summary>The pose the screen picture was last drawn from (null when no camera drew it).</summary>
+    public ViewPose? LastScreenView { get; private set; }
 
     public int StaticBatches => batcher.BatchCount;
 
@@ -69,7 +75,16 @@ internal sealed class SceneRenderer : IDisposable
         var sw = Math.Max(1, (int)(width * world.RenderScale));
         var sh = Math.Max(1, (int)(height * world.RenderScale));
         EnsureTarget(ref sceneTarget, sw, sh);
-        if (view != null)
+        var aspect = sw / (float)Math.Max(1, sh);
+        var devPose = ScreenViewOverride?.Invoke(aspect);
+        LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
+        if (devPose is { } pose)
+        {
+            Raylib.BeginTextureMode(sceneTarget);
+            DrawScene(pose, sw, sh);
+            Raylib.EndTextureMode();
+        }
+        else if (view != null)
         {
             RenderCamera(view, sceneTarget, sw, sh);
         }
@@ -93,7 +108,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             EnsureTarget(ref glitchTarget, w, h);
             Raylib.BeginTextureMode(glitchTarget);
-            DrawScene(cam, w, h);
+            DrawScene(ViewPose.Of(cam, w / (float)Math.Max(1, h)), w, h);
             Raylib.EndTextureMode();
             Raylib.BeginTextureMode(target);
             post.SetGlitch(glitch!.ScanLineJitter, glitch.VerticalJump, (float)time);
@@ -105,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             Raylib.BeginTextureMode(target);
-            DrawScene(cam, w, h);
+            DrawScene(ViewPose.Of(cam, w / (float)Math.Max(1, h)), w, h);
             Raylib.EndTextureMode();
         }
     }
@@ -144,7 +159,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawScene(Engine.Camera cam, int w, int h)
+    private void DrawScene(ViewPose cam, int w, int h)
     {
         var world = RenderWorld.Of(runtime);
         var preset = world.ActivePreset;
@@ -156,13 +171,13 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
-        var c3 = Gl.CameraOf(cam);
+        var c3 = cam.ToRaylib();
         Raylib.BeginMode3D(c3);
         Rlgl.DisableBackfaceCulling();
 
         var lights = world.All<Engine.Light>().Where(l => l.IsActiveAndEnabled && l.Kind != LightKind.Directional)
-            .OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, cam.Transform.Position)).Take(LitShader.MaxLights).ToList();
-        lit.SetScene(preset, cam.Transform.Position, cam.FarClip, lights);
+            .OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, cam.Position)).Take(LitShader.MaxLights).ToList();
+        lit.SetScene(preset, cam.Position, cam.FarClip, lights);
 
         batcher.Draw(lit, textures);
         DrawCalls += batcher.BatchCount;
@@ -216,7 +231,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawOutlines(world, cam, h);
-        foreach (var r in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, cam.Transform.Position)))
+        foreach (var r in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, cam.Position)))
         {
             DrawRenderer(r);
         }
@@ -248,7 +263,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static HashSet<MeshRenderer> LodHidden(RenderWorld world, Engine.Camera cam)
+    private static HashSet<MeshRenderer> LodHidden(RenderWorld world, ViewPose cam)
     {
         var hidden = new HashSet<MeshRenderer>(ReferenceEqualityComparer.Instance);
         foreach (var g in world.All<LodGroup>())
@@ -277,7 +292,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // Inverted hull: the object's meshes grown by the outline width (in pixels at its distance), back faces only.
-    private void DrawOutlines(RenderWorld world, Engine.Camera cam, int viewHeight)
+    private void DrawOutlines(RenderWorld world, ViewPose cam, int viewHeight)
     {
         var any = false;
         foreach (var o in world.All<Outline>())
@@ -294,8 +309,8 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.SetCullFace(0);
             }
 
-            var dist = Math.Max(0.3f, Vector3.Distance(cam.Transform.Position, o.Transform.Position));
-            var pixel = 2 * dist * MathF.Tan(cam.FieldOfView * 0.5f * Rot.Deg2Rad) / Math.Max(1, viewHeight);
+            var dist = Math.Max(0.3f, Vector3.Distance(cam.Position, o.Transform.Position));
+            var pixel = cam.PixelSize(dist, viewHeight);
             var grow = o.Width * 0.5f * pixel;
             var mat = lit.Prepare(o.Colour, textures.White, Colour.Black, true, false, Vector2.One);
             foreach (var r in o.SceneObject.GetComponentsInChildren<MeshRenderer>())
@@ -339,7 +354,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawLines(RenderWorld world, Engine.Camera cam)
+    private void DrawLines(RenderWorld world, ViewPose cam)
     {
         foreach (var l in world.All<Engine.LineRenderer>())
         {
@@ -359,7 +374,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                var toCam = cam.Transform.Position - ((a + b) * 0.5f);
+                var toCam = cam.Position - ((a + b) * 0.5f);
                 var side = Vector3.Cross(along, toCam);
                 side = side.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(side);
                 side *= l.Width * 0.5f;
@@ -375,7 +390,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTexts(RenderWorld world, Engine.Camera cam)
+    private void DrawTexts(RenderWorld world, ViewPose cam)
     {
         foreach (var t in world.All<WorldText>())
         {
@@ -391,7 +406,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var aspect = card.Target.Texture.Width / (float)card.Target.Texture.Height;
-            var rot = t.Billboard ? Rot.LookRotation(t.Transform.Position - cam.Transform.Position) : t.Transform.Rotation;
+            var rot = t.Billboard ? Rot.LookRotation(t.Transform.Position - cam.Position) : t.Transform.Rotation;
             var m = Matrix4x4.CreateScale(t.Size * card.Lines * aspect / card.Lines, t.Size * card.Lines, 1) * Matrix4x4.CreateScale(t.Transform.LossyScale)
                 * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(t.Transform.Position);
             var mat = lit.Prepare(t.Colour, card.Target.Texture, Colour.Black, true, true, Vector2.One);
@@ -452,14 +467,20 @@ internal sealed class SceneRenderer : IDisposable
         private readonly float ty;
         private readonly float far;
 
-        public Frustum(Engine.Camera cam)
+        private readonly float halfH;
+
+        public Frustum(ViewPose cam)
         {
-            pos = cam.Transform.Position;
-            inv = Quaternion.Inverse(cam.Transform.Rotation);
-            ty = MathF.Tan(cam.FieldOfView * 0.5f * Rot.Deg2Rad);
+            pos = cam.Position;
+            inv = Quaternion.Inverse(cam.Rotation);
+            ty = cam.Orthographic ? 0 : MathF.Tan(cam.FieldOfView * 0.5f * Rot.Deg2Rad);
             tx = ty * cam.Aspect;
+            halfH = cam.OrthoHeight * 0.5f;
+            halfW = halfH * cam.Aspect;
             far = cam.FarClip;
         }
+
+        private readonly float halfW;
 
         public bool Sees(Bounds b)
         {
@@ -471,7 +492,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var z = Math.Max(v.Z, 0);
-            return MathF.Abs(v.X) <= (z * tx) + (r * 1.5f) && MathF.Abs(v.Y) <= (z * ty) + (r * 1.5f);
+            return MathF.Abs(v.X) <= (z * tx) + halfW + (r * 1.5f) && MathF.Abs(v.Y) <= (z * ty) + halfH + (r * 1.5f);
         }
     }
 }

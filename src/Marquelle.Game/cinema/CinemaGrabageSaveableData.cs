@@ -1,7 +1,7 @@
 namespace Marquelle.Game;
 
-/// <summary>The lobby garbage record.</summary>
+/// <summary>The lobby garbage record: the number of pieces lying in the lobby.</summary>
 public sealed class CinemaGrabageSaveableData
 {
-    public int garbageCollected;
+    public int totalGarbageCount;
 }

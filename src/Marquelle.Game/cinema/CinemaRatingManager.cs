@@ -61,7 +61,7 @@ public sealed class CinemaRatingManager : Behaviour
 
         var started = LockSigns.PlayerLevel >= 3;
         hud!.RatingBarContainer?.SetActive(started);
-        var fill = started ? cinemaRatingData.cinemaRating : 1f;
+        var fill = started ? cinemaRatingData.totalRating : 1f;
         foreach (var bar in new[] { hud.RatingBar, hud.RatingBarTop })
         {
             if (bar != null)

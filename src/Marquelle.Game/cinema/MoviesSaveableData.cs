@@ -1,7 +1,8 @@
 namespace Marquelle.Game;
 
-/// <summary>The movies record.</summary>
+/// <summary>The movies record: one entry per bought copy, in purchase order.</summary>
 public sealed class MoviesSaveableData
 {
-    public bool tutorialHandDisplayed;
+    public List<MovieMetaData> purchasedMovie = new();
+    public bool tutorialHandForButtonDisplayed;
 }

@@ -39,7 +39,6 @@ public sealed class DailyStatsManager : Behaviour
     public IEnumerator InitializeDailyStatsData()
     {
         dailyStatsSaveAbleData = RecordLoader.Load<DailyStatsSaveAbleData>(SaveKey);
-        isDayFinished = dailyStatsSaveAbleData.isDayFinished;
         GameController.instance?.AddSavingAction(SaveDailyStats);
         isDataInitialized = true;
         yield return null;
@@ -49,7 +48,6 @@ public sealed class DailyStatsManager : Behaviour
     {
         if (isDataInitialized)
         {
-            dailyStatsSaveAbleData.isDayFinished = isDayFinished;
             PlayServicesManager.instance?.AddFileInGameData(SaveKey, dailyStatsSaveAbleData);
         }
     }

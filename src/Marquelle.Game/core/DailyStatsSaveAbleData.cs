@@ -1,14 +1,17 @@
 namespace Marquelle.Game;
 
-/// <summary>The current day's takings and counts.</summary>
+/// <summary>The current day's takings and counts, changed in place by the selling and spending steps.</summary>
 public sealed class DailyStatsSaveAbleData
 {
     public int totalCustomersServed;
+    public int totalCanteenCustomerServed;
+    public int totalOpenAirCustomersServed;
     public int totalSphereCustomersServed;
-    public float ticketIncome;
-    public float canteenIncome;
-    public float sphereIcome;
-    public float storeIncome;
-    public float staffExpense;
-    public bool isDayFinished;
+    public int dayPast;
+    public int cinematicketsIncome;
+    public int openAirTicketsIncome;
+    public int canteenIncome;
+    public int sphereIcome;
+    public int dailySpendingOnCanteenItems;
+    public int dailySpendingOnEmployeesHiring;
 }

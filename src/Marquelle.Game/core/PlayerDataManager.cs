@@ -111,8 +111,19 @@ public sealed class PlayerDataManager : Behaviour
         }
     }
 
+    // Only the gameplay scene has controls; the body is the motor's transform, as the controls move it.
     private void CopyPlayerPose()
     {
+        var controls = Controlsmanager.instance;
+        if (!controls.IsAlive())
+        {
+            return;
+        }
+
+        var motor = controls!.kinematicCharacterMotor;
+        var body = motor.IsAlive() ? motor!.Transform : controls.Transform;
+        playerData.playerPosition = body.Position;
+        playerData.playerRotation = body.Rotation;
     }
 
     // Outside the gameplay scene nothing else saves the profile, so pause and quit refresh its hub entry.

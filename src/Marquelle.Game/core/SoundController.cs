@@ -21,6 +21,7 @@ public sealed class SoundController : Behaviour
 
     protected override void OnCreate()
     {
+        GameClips.Register(Runtime);
         if (instance.IsAlive() && instance != this)
         {
             Destroy(SceneObject);

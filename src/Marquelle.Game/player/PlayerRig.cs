@@ -12,8 +12,8 @@ public sealed class PlayerRig
 {
     public const int PlayerLayer = 10;
 
-    /// <summary>Trigger volumes of doors and zones; the look and placement rays leave it out, as they do layer 2.</summary>
-    public const int VolumeLayer = 11;
+    /// <summary>Trigger volumes of doors and zones sit where no ray reaches them.</summary>
+    public const int VolumeLayer = LayerMasks.IgnoreRaysLayer;
     public const string KeyStrip = "Mouse look · Click/E use · Space jump · C crouch · Alt cursor · Esc menu";
     public const float WalkingSpeed = 4.5f;
     public const float TapDistance = 10f;

@@ -10,7 +10,7 @@ public sealed class OuterSphareScreenManager : Behaviour
 
     public static OuterSphareScreenManager? instance;
 
-    public OuterScreenSaveableData outerScreenSaveableData = new();
+    public SphareCinemaOuterScreenSaveable outerScreenSaveableData = new();
     public bool isDataInitialized;
 
     protected override void OnCreate()
@@ -35,7 +35,7 @@ public sealed class OuterSphareScreenManager : Behaviour
     /// <summary>Loads the record through the load chain and registers its saving action.</summary>
     public IEnumerator InitializeSphareOuterScreenData()
     {
-        outerScreenSaveableData = RecordLoader.Load<OuterScreenSaveableData>(SaveKey);
+        outerScreenSaveableData = RecordLoader.Load<SphareCinemaOuterScreenSaveable>(SaveKey);
         GameController.instance?.AddSavingAction(SaveScreenData);
         isDataInitialized = true;
         yield break;

@@ -1,7 +1,8 @@
 namespace Marquelle.Game;
 
-/// <summary>The Sphere booths record.</summary>
+/// <summary>The Sphere booths record: counter 0 is always bought in a new record.</summary>
 public sealed class SphareCounterManagerSaveableData
 {
-    public List<int> unlockedCounters = new();
+    public List<int> unlockedCountersIds = new() { 0 };
+    public List<int> countersHealth = new() { 3, 3, 3 };
 }

@@ -10,7 +10,7 @@ public sealed class SphareCustomerManager : Behaviour
 
     public static SphareCustomerManager? instance;
 
-    public SphareCustomersSaveableData customersSaveAbleData = new();
+    public SphareCustomersSaveAbleData customersSaveAbleData = new();
     public bool isDataInitialized;
 
     protected override void OnCreate()
@@ -35,7 +35,7 @@ public sealed class SphareCustomerManager : Behaviour
     /// <summary>Loads the record through the load chain and registers its saving action.</summary>
     public IEnumerator InitializeSphareCustomersData()
     {
-        customersSaveAbleData = RecordLoader.Load<SphareCustomersSaveableData>(SaveKey);
+        customersSaveAbleData = RecordLoader.Load<SphareCustomersSaveAbleData>(SaveKey);
         GameController.instance?.AddSavingAction(SaveSessions);
         isDataInitialized = true;
         yield break;

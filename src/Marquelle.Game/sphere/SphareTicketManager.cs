@@ -10,7 +10,7 @@ public sealed class SphareTicketManager : Behaviour
 
     public static SphareTicketManager? instance;
 
-    public SphareTicketsManagerSaveableData ticketsmanagerSaveData = new();
+    public SphareTicketManagerSaveableData ticketsmanagerSaveData = new();
     public bool isDataInitialized;
 
     protected override void OnCreate()
@@ -35,7 +35,7 @@ public sealed class SphareTicketManager : Behaviour
     /// <summary>Loads the record through the load chain and registers its saving action.</summary>
     public IEnumerator InitializeTicketsManager()
     {
-        ticketsmanagerSaveData = RecordLoader.Load<SphareTicketsManagerSaveableData>(SaveKey);
+        ticketsmanagerSaveData = RecordLoader.Load<SphareTicketManagerSaveableData>(SaveKey);
         GameController.instance?.AddSavingAction(SaveTicketsManagerData);
         isDataInitialized = true;
         yield break;

@@ -5,4 +5,5 @@ public sealed class SphareTutorialSaveableData
 {
     public int instructionCounter;
     public int spharePromoDisplayedCount;
+    public int sphareticketRowsTutorialCount;
 }

@@ -7,5 +7,6 @@ public sealed class Departments
     public int reqLevel;
     public EmployeeType deptEmployeeType;
     public Employeestate defaultState;
+    public List<EmployeeData> avlEmployees = new();
     public List<DepartmentsWorkPlace> departmentsWorkPlaces = new();
 }

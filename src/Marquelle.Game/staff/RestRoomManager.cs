@@ -10,7 +10,7 @@ public sealed class RestRoomManager : Behaviour
 
     public static RestRoomManager? Instance;
 
-    public RestRoomSaveAbleData restRoomSaveAbleData = new();
+    public RestRoomSaveableData restRoomSaveAbleData = new();
     public bool isDataInitialized;
 
     protected override void OnCreate()
@@ -35,7 +35,7 @@ public sealed class RestRoomManager : Behaviour
     /// <summary>Loads the record through the load chain and registers its saving action.</summary>
     public IEnumerator InitializeRestRoomData()
     {
-        restRoomSaveAbleData = RecordLoader.Load<RestRoomSaveAbleData>(SaveKey);
+        restRoomSaveAbleData = RecordLoader.Load<RestRoomSaveableData>(SaveKey);
         GameController.instance?.AddSavingAction(SaveRestRoomData);
         isDataInitialized = true;
         yield break;

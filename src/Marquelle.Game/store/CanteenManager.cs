@@ -37,6 +37,7 @@ public sealed class CanteenManager : Behaviour
     public IEnumerator InitializeCinemaCanteenData()
     {
         canteenData = RecordLoader.Load<CanteenSaveableData>(SaveKey);
+        canteenData.vendingMachinesData ??= new();
         yield return null;
         GameController.instance?.AddSavingAction(SaveCanteenData);
         isDataInitialized = true;

@@ -52,9 +52,9 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Counts a tutorial task done; ignored unless it is the current step.</summary>
     public void OnCompleteTutorialTask(int _index)
     {
-        if (tutorialData.tutorialCounter == _index)
+        if (tutorialData.instructionCounter == _index)
         {
-            tutorialData.tutorialCounter++;
+            tutorialData.instructionCounter++;
         }
     }
 

@@ -604,7 +604,7 @@ public sealed partial class UIController : Behaviour
         var tutorial = TutorialManager.instance;
         if (tutorial.IsAlive())
         {
-            var step = tutorial!.tutorialData.tutorialCounter;
+            var step = tutorial!.tutorialData.instructionCounter;
             if (step >= 15)
             {
                 pcButton?.SetActive(true);

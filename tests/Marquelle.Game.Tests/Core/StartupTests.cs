@@ -154,7 +154,7 @@ public class StartupTests
     {
         using var f = new SessionFixture();
         f.Boot(startServices: false);
-        f.Hub.AddFileInGameData("_RestRoomData", new RestRoomSaveAbleData { isPlayerRoomPurchased = restRoom });
+        f.Hub.AddFileInGameData("_RestRoomData", new RestRoomSaveableData { isPlayerRoomPurchased = restRoom });
         f.Hub.AddFileInGameData("_CinemaData", new CinemaSaveableData { isCinemaPurchased = cinema });
         f.Hub.AddFileInGameData("_SphareCinemaData", new SphareCinemaSaveableData { isSphareCinemaPurchased = sphere });
         f.EnterGameplay();

@@ -323,7 +323,8 @@ public sealed class WorldContentTests : IClassFixture<GameplayWorldFixture>
     public void Interactables_avoid_the_preview_layer_and_the_build_logs_no_errors()
     {
         Assert.Empty(f.Runner.ErrorsLogged);
-        Assert.DoesNotContain(f.Runner.Runtime.FindAll<Collider>(), c => c.SceneObject.Layer == WorldLayers.PlacementPreview);
+        // Only trigger volumes may sit where rays never reach; anything solid there could not be pointed at.
+        Assert.DoesNotContain(f.Runner.Runtime.FindAll<Collider>(), c => c.SceneObject.Layer == WorldLayers.PlacementPreview && !c.IsTrigger);
         Assert.Single(f.Runner.Runtime.FindAll<Camera>(), c => c.IsMain);
     }
 }

@@ -11,8 +11,8 @@ internal sealed class ProfileScene : IDisposable
     {
         Runner = new HeadlessRunner(folders: folders);
         Services = PlatformServices.Create(Runner.Runtime, new PlatformSettings(), inMemoryConsent: true);
-        // The game's clips are not in the engine's default library; the fanfare's length is enough here.
-        AudioSystem.Of(Runner.Runtime).Sounds.Register(LevelManager.LevelUpClip, 1.5f);
+        // The game's clips are not in the engine's default library; the sound controller registers them at boot.
+        GameClips.Register(Runner.Runtime);
         Runner.LoadScene(rt =>
         {
             Profile = new SceneObject("PlayerDataManager").AddComponent<PlayerDataManager>();

@@ -1,7 +1,7 @@
 namespace Marquelle.Game;
 
 /// <summary>The rest room record.</summary>
-public sealed class RestRoomSaveAbleData
+public sealed class RestRoomSaveableData
 {
     public bool isPlayerRoomPurchased;
 }

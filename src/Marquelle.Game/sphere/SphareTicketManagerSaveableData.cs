@@ -1,7 +1,7 @@
 namespace Marquelle.Game;
 
 /// <summary>The Sphere tickets record.</summary>
-public sealed class SphareTicketsManagerSaveableData
+public sealed class SphareTicketManagerSaveableData
 {
     public bool tutorialHandDisplayed;
 }

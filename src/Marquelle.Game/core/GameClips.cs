@@ -1,0 +1,44 @@
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>
+/// The game's own sound clips and their lengths. A source refuses an id the clip library does not know, so these
+/// are registered once at boot, before anything plays them; the host synthesises each id it knows.
+/// </summary>
+public static class GameClips
+{
+    /// <summary>The menu and game music loop; the engine's library carries it already.</summary>
+    public const string Music = "music";
+
+    /// <summary>The button click of the menus and the HUD.</summary>
+    public const string UiClick = "ui_click";
+
+    /// <summary>The level-up fanfare, a rising arpeggio.</summary>
+    public const string LevelUp = "level_up";
+
+    private static readonly (string id, float seconds)[] Clips =
+    [
+        (UiClick, 0.05f),
+        (LevelUp, 1.5f),
+    ];
+
+    /// <summary>Adds the game's clips the library does not hold yet; an id already known keeps its length.</summary>
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var sounds = AudioSystem.Of(runtime).Sounds;
+        foreach (var (id, seconds) in Clips)
+        {
+            if (!sounds.Contains(id))
+            {
+                sounds.Register(id, seconds);
+            }
+        }
+
+        if (!sounds.Contains(Music))
+        {
+            sounds.Register(Music, 16f);
+        }
+    }
+}

@@ -1,7 +1,0 @@
-namespace Marquelle.Game;
-
-/// <summary>The Sphere customers record.</summary>
-public sealed class SphareCustomersSaveableData
-{
-    public int totalCustomersServed;
-}
