@@ -77,7 +77,17 @@ public sealed partial class UIController
     public void EnableBullyPanel(bool isEnable)
     {
         bullytutorialPanel?.SetActive(isEnable);
-        if (!isEnable && BullyManager.instance.IsAlive())
+        if (isEnable)
+        {
+            return;
+        }
+
+        if (TutorialManager.instance.IsAlive())
+        {
+            TutorialManager.instance!.tutorialData.bullyTutorialDisplayed = true;
+        }
+
+        if (BullyManager.instance.IsAlive())
         {
             BullyManager.instance!.pauseForTutorial = false;
         }

@@ -301,7 +301,7 @@ public sealed class HudStartupTests
     {
         using var s = new HudScene();
         var tutorial = new Marquelle.Engine.SceneObject("Tutorial").AddComponent<TutorialManager>();
-        tutorial.tutorialData.tutorialCounter = step;
+        tutorial.tutorialData.instructionCounter = step;
         tutorial.pcClickHand = new Marquelle.Engine.SceneObject("pcClickHand");
         tutorial.pcClickHand.SetActive(false);
         s.Data.playerLevel = level;
@@ -342,6 +342,22 @@ public sealed class HudStartupTests
         Press();
         Assert.False(s.Driver.IsActive("pausePanel"));
         Assert.Equal(1, s.Runner.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Closing_the_bully_panel_marks_it_shown_and_lets_the_bully_count_down_again()
+    {
+        using var s = new HudScene();
+        var tutorial = new Marquelle.Engine.SceneObject("Tutorial").AddComponent<TutorialManager>();
+        var bully = new Marquelle.Engine.SceneObject("Bully").AddComponent<BullyManager>();
+        bully.pauseForTutorial = true;
+        s.Ui.EnableBullyPanel(true);
+        Assert.True(s.Driver.IsActive("bullytutorialPanel"));
+        Assert.True(bully.pauseForTutorial);
+        s.Ui.EnableBullyPanel(false);
+        Assert.False(s.Driver.IsActive("bullytutorialPanel"));
+        Assert.True(tutorial.tutorialData.bullyTutorialDisplayed);
+        Assert.False(bully.pauseForTutorial);
     }
 
     [Fact]
