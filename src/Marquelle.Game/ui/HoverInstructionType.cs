@@ -1,6 +1,6 @@
 namespace Marquelle.Game;
 
-// Placeholder until the HUD branch lands; removed on merge.
+/// <summary>The hover label's icon; the value indexes the HUD's hover icons, Unknown shows none.</summary>
 public enum HoverInstructionType
 {
     Unknown = -1,

@@ -6,23 +6,53 @@ using Marquelle.Engine.UI;
 namespace Marquelle.Game;
 
 /// <summary>The HUD and message hub: clock, ad countdown, saving notification, currencies and one-line messages.</summary>
-public sealed class UIController : Behaviour
+public sealed partial class UIController : Behaviour
 {
+    public const string PauseButton = "Pause";
+
     public static UIController? instance;
+
+    public string[] daysOfWeek = { "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday", "Sunday" };
 
     public SceneObject? savingNotification;
     public Label? savingProgressText;
 
     /// <summary>The notification's icons by <see cref="SavingMsgType"/>: InProgress (with its busy mark), NotSaved, Completed.</summary>
     public List<SceneObject> savingIcons = new();
+
+    /// <summary>The countdown line; <see cref="adsTimerDisplay"/> is its text.</summary>
     public SceneObject? adsTimerPanel;
-    public Label? adsTimerText;
-    public Label? timeText;
-    public Label? dayText;
-    public Label? cashText;
-    public Label? dididText;
+    public Label? adsTimerDisplay;
+    public Label? timeDisplay;
+    public Label? timeDisplayPC;
+    public Label? dayDisplay;
+    public Label? CashText;
+    public Label? CashTextAnimation;
+    public Label? DididText;
+    public Label? DididTextAnimation;
+    public Label? XPTextAnimation;
+
+    /// <summary>The one-line message; shown and hidden with its own object (the box is drawn by it).</summary>
     public Label? instructionText;
+    public SceneObject? notificationPopupPanel;
+    public Label? notificationText;
+    public Label? tutorialPanelText;
+    public Label? cinemaCustomerWaitingText;
+    public Label? cinemaOpenAirCustomerWaitingText;
+    public Label? sphareCinemaCustomerWaitingText;
+    public Label? superStoreCustomerWaitingText;
+    public SceneObject? gameProgressContainer;
+    public SceneObject? mainCanvas;
+    public SceneObject? dynamicCanvas;
+    public SceneObject? controlsCanvas;
+    public SceneObject? oterCanvas;
+    public SceneObject? notificationCanvas;
     public bool isInitialized;
+
+    public bool isPlayingCurrencyAnim;
+    public bool isPlayingDididAnim;
+    public bool isPlayingXPAnim;
+    public bool notificationRoutineRunning;
 
     /// <summary>The last countdown given (-1 hidden); for the HUD and tests.</summary>
     public int shownAdsTimer = -1;
@@ -47,14 +77,54 @@ public sealed class UIController : Behaviour
         }
     }
 
+    protected override void OnStart() => HideAtStart();
+
+    /// <summary>The desktop's keys for the HUD buttons: Esc pause and resume, the tool panel and the placing buttons.</summary>
+    protected override void OnUpdate()
+    {
+        var input = InputState.Of(Runtime);
+        if (input.GetButtonDown(PauseButton) && pausePanel != null)
+        {
+            if (pausePanel.ActiveSelf)
+            {
+                OnPressResume();
+            }
+            else
+            {
+                OnPressPause();
+            }
+
+            return;
+        }
+
+        if (IsPaused)
+        {
+            return;
+        }
+
+        HandleMenuKeys(input);
+    }
+
     public IEnumerator InitializeUIController()
     {
         savingNotification?.SetActive(false);
         adsTimerPanel?.SetActive(false);
         instructionText?.SceneObject.SetActive(false);
+        if (DididText != null && PlayerDataManager.instance?.playerData is { } p)
+        {
+            DididText.Text = Num(p.playerDidid);
+        }
+
+        ApplySavedStates();
+        UpdateLodrinLevelAndXPBar();
+        CheckForCartButtonAndStoreButtonEnabling();
         isInitialized = true;
         yield return null;
     }
+
+    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void Show(Component? c, bool on) => c?.SceneObject.SetActive(on);
 
     public void SetPlayerCurrency()
     {
@@ -64,79 +134,320 @@ public sealed class UIController : Behaviour
             return;
         }
 
-        if (cashText != null)
+        if (CashText != null)
         {
-            cashText.Text = p.playerCash.ToString(CultureInfo.InvariantCulture);
+            CashText.Text = "$" + Num(p.playerCash);
         }
 
-        if (dididText != null)
+        if (DididText != null)
         {
-            dididText.Text = p.playerDidid.ToString(CultureInfo.InvariantCulture);
+            DididText.Text = Num(p.playerDidid);
         }
     }
 
-    /// <summary>The clock from noon: cycle hour 0 reads "12:00 PM"; one clock hour is 20 clock seconds of a 4-minute cycle.</summary>
-    public void UpdateGameTime(float currentTime, int currentDay)
+    // ---------- floating amounts ----------
+
+    /// <summary>A cash change already applied: the floating amount for 1 s, then the total as it stands then.</summary>
+    public void UpdateCurrency(int _amount)
     {
-        var cycle = (GameController.instance?.dayCycleMinutes ?? 4) * 60f;
-        var hours = cycle > 0 ? currentTime / cycle * 24f : 0;
-        var hour = (int)hours % 24;
-        var minute = (int)((hours - (int)hours) * 60);
-        var clockHour = (12 + hour) % 24;
-        var shown = clockHour % 12 == 0 ? 12 : clockHour % 12;
-        if (timeText != null)
+        SetText(CashTextAnimation, (_amount >= 0 ? "+$" : "-$") + Num(Math.Abs(_amount)));
+        if (isPlayingCurrencyAnim)
         {
-            timeText.Text = string.Create(CultureInfo.InvariantCulture, $"{shown:00}:{minute:00} {(clockHour < 12 ? "AM" : "PM")}");
+            return;
         }
 
-        if (dayText != null)
+        isPlayingCurrencyAnim = true;
+        StartRoutine(FloatAmount(CashTextAnimation, () =>
         {
-            dayText.Text = "Day " + currentDay.ToString(CultureInfo.InvariantCulture);
+            if (CashText != null && PlayerDataManager.instance?.playerData is { } p)
+            {
+                CashText.Text = "$" + Num(p.playerCash);
+            }
+
+            isPlayingCurrencyAnim = false;
+        }, null));
+    }
+
+    public void UpdateDidid(int _amount)
+    {
+        SetText(DididTextAnimation, "+" + Num(_amount));
+        if (isPlayingDididAnim)
+        {
+            return;
+        }
+
+        isPlayingDididAnim = true;
+        StartRoutine(FloatAmount(DididTextAnimation, () =>
+        {
+            if (DididText != null && PlayerDataManager.instance?.playerData is { } p)
+            {
+                DididText.Text = Num(p.playerDidid);
+            }
+
+            isPlayingDididAnim = false;
+        }, null));
+    }
+
+    /// <summary>Experience already added: after its 1 s float, the level bar and one level-up check.</summary>
+    public void UpdateXP(int _amount)
+    {
+        SetText(XPTextAnimation, "+" + Num(_amount));
+        if (isPlayingXPAnim)
+        {
+            return;
+        }
+
+        isPlayingXPAnim = true;
+        StartRoutine(FloatAmount(XPTextAnimation, () => isPlayingXPAnim = false, () =>
+        {
+            UpdateLodrinLevelAndXPBar();
+            if (LevelManager.Instance.IsAlive())
+            {
+                LevelManager.Instance!.CheckForLevelUp();
+            }
+        }));
+    }
+
+    private IEnumerator FloatAmount(Label? floating, Action atEnd, Action? afterHidden)
+    {
+        Show(floating, true);
+        SetFade(floating, 1);
+        yield return Wait.Seconds(1);
+        atEnd();
+        SetFade(floating, 0);
+        yield return null;
+        Show(floating, false);
+        afterHidden?.Invoke();
+    }
+
+    private static void SetFade(Label? floating, int value)
+    {
+        if (floating?.SceneObject.GetComponent<Animator>() is { } animator)
+        {
+            animator.SetInteger("fade", value);
         }
     }
 
-    /// <summary>The in-game ad countdown; -1 hides it.</summary>
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+
+    // ---------- clock and countdown ----------
+
+    /// <summary>
+    /// The clock from noon. Minutes are counted in whole clock minutes from the start of the cycle, so a time of
+    /// 168 s of a 240 s cycle reads 04:48 AM and not a minute short through rounding of the hour fraction.
+    /// </summary>
+    public void UpdateGameTime(float _time, int _day)
+    {
+        var cycleSeconds = (GameController.instance?.dayCycleMinutes ?? 4) * 60.0;
+        var minutes = cycleSeconds > 0 ? (long)Math.Floor(_time * 1440.0 / cycleSeconds) : 0;
+        var hour = (int)(minutes / 60);
+        var minute = (int)(minutes % 60);
+        var shown = hour % 12 == 0 ? 12 : hour % 12;
+        var text = string.Create(CultureInfo.InvariantCulture, $"{shown:00}:{minute:00} {(hour % 24 <= 11 ? "PM" : "AM")}");
+        if (timeDisplay != null)
+        {
+            timeDisplay.Text = text;
+            SetText(timeDisplayPC, text);
+        }
+
+        if (dayDisplay != null && daysOfWeek.Length > 0)
+        {
+            var day = ((_day % daysOfWeek.Length) + daysOfWeek.Length) % daysOfWeek.Length;
+            dayDisplay.Text = daysOfWeek[day];
+        }
+    }
+
+    /// <summary>The interstitial countdown; 0 or less hides the line.</summary>
     public void UpdateAdsTimer(int _time)
     {
         shownAdsTimer = _time;
-        adsTimerPanel?.SetActive(_time >= 0);
-        if (_time >= 0 && adsTimerText != null)
-        {
-            adsTimerText.Text = _time.ToString(CultureInfo.InvariantCulture);
-        }
+        adsTimerPanel?.SetActive(_time > 0);
+        SetText(adsTimerDisplay, "Displaying Ad In: " + Num(_time) + " Seconds");
     }
 
-    public void EnableSavingProgressNotification(bool _enable) => savingNotification?.SetActive(_enable);
+    public void EnableSavingProgressNotification(bool _enable)
+    {
+        if (savingNotification == null)
+        {
+            return;
+        }
+
+        savingNotification.SetActive(_enable);
+        savingNotification.GetComponent<Animator>()?.SetBool("Display", _enable);
+    }
 
     public void UpdateSavingProgressText(string _msg, SavingMsgType _type)
     {
         savingMsgType = _type;
-        if (savingProgressText != null)
-        {
-            savingProgressText.Text = _msg;
-        }
-
+        SetText(savingProgressText, _msg);
         for (var i = 0; i < savingIcons.Count; i++)
         {
             savingIcons[i].SetActive(i == (int)_type);
         }
     }
 
-    /// <summary>One English message; the latest wins and it hides 3 s after each call.</summary>
-    public void DisplayInstructions(string _msg)
+    public void SaveGameData() => GameController.instance?.SaveData(false);
+
+    // ---------- messages ----------
+
+    /// <summary>One English message; the latest wins and it hides 3 s after the latest call.</summary>
+    public void DisplayInstructions(string _instruction)
     {
         if (instructionText == null)
         {
             return;
         }
 
-        instructionText.Text = _msg;
+        instructionText.Text = _instruction;
         instructionText.SceneObject.SetActive(true);
-        CancelCall(nameof(HideInstructions));
-        CallLater(nameof(HideInstructions), 3);
+
+        // Each message gets its own full 3 s: an earlier pending hide would cut a newer message short.
+        CancelCall(nameof(TurnOffInstruction));
+        CallLater(nameof(TurnOffInstruction), 3);
     }
 
-    private void HideInstructions() => instructionText?.SceneObject.SetActive(false);
+    public void TurnOffInstruction()
+    {
+        if (instructionText == null)
+        {
+            return;
+        }
+
+        instructionText.SceneObject.SetActive(false);
+        instructionText.Text = "";
+    }
+
+    /// <summary>A popup notice for a while; one asked for while another shows is dropped.</summary>
+    public void EnablePopupNotification(string _msg, float _waitTime)
+    {
+        if (notificationRoutineRunning)
+        {
+            return;
+        }
+
+        notificationPopupPanel?.SetActive(true);
+        SetText(notificationText, _msg);
+        notificationRoutineRunning = true;
+        StartRoutine(HidePopupLater(_waitTime));
+    }
+
+    private IEnumerator HidePopupLater(float wait)
+    {
+        yield return Wait.Seconds(wait);
+        notificationPopupPanel?.SetActive(false);
+        notificationRoutineRunning = false;
+    }
+
+    public void UpdateTutorialPanel(string _text)
+    {
+        SetText(tutorialPanelText, _text);
+        tutorialPanelText?.SceneObject.Parent?.SetActive(!string.IsNullOrEmpty(_text));
+    }
+
+    // ---------- badges, progress box, HUD modes ----------
+
+    public void UpdateCunterCustomerWaitText(int _val) => Badge(cinemaCustomerWaitingText, _val);
+
+    public void UpdateOpenAirCustomerWaitText(int _val) => Badge(cinemaOpenAirCustomerWaitingText, _val);
+
+    public void UpdateSphareCunterCustomerWaitText(int _val) => Badge(sphareCinemaCustomerWaitingText, _val);
+
+    public void UpdateSuperStoreWaitingCustomerText(int _val) => Badge(superStoreCustomerWaitingText, _val);
+
+    private static void Badge(Label? text, int value)
+    {
+        if (text == null)
+        {
+            return;
+        }
+
+        text.Text = Num(value);
+        BadgeOf(text)?.SetActive(value > 0);
+    }
+
+    // The badge is the text's grandparent (badge / background / number).
+    private static SceneObject? BadgeOf(Label text) => text.SceneObject.Parent?.Parent ?? text.SceneObject.Parent;
+
+    public void UpdateGameProgressText(bool _enable, string _progressText)
+    {
+        if (gameProgressContainer == null)
+        {
+            return;
+        }
+
+        gameProgressContainer.SetActive(_enable);
+        if (gameProgressContainer.GetComponent<Animator>() is { } animator)
+        {
+            animator.Enabled = _enable;
+        }
+
+        if (gameProgressContainer.ChildCount > 0)
+        {
+            SetText(gameProgressContainer.GetChild(0).GetComponent<Label>(), _progressText);
+        }
+    }
+
+    public void EnableFPSPanel(bool _enable)
+    {
+        fpsModePanel?.SetActive(_enable);
+        EnableCashContainers(_enable);
+    }
+
+    public void EnableCashContainers(bool _enable)
+    {
+        CashText?.SceneObject.Parent?.SetActive(_enable);
+        DididText?.SceneObject.Parent?.SetActive(_enable);
+    }
+
+    public void ShowGamePlayUI(bool _isShow)
+    {
+        foreach (var canvas in new[] { mainCanvas, dynamicCanvas, controlsCanvas, oterCanvas, notificationCanvas })
+        {
+            if (canvas?.GetComponent<Canvas>() is { } c)
+            {
+                c.Enabled = _isShow;
+            }
+        }
+    }
+
+    /// <summary>The hiding pass when the HUD starts: everything that only appears on demand.</summary>
+    private void HideAtStart()
+    {
+        if (instructionText != null)
+        {
+            instructionText.SceneObject.SetActive(false);
+        }
+
+        DisplayHoverObjectName("", false, HoverInstructionType.Unknown);
+        pickButton?.SetActive(false);
+        adsTimerPanel?.SetActive(false);
+        Show(CashTextAnimation, false);
+        Show(DididTextAnimation, false);
+        Show(XPTextAnimation, false);
+        gameProgressContainer?.SetActive(false);
+        foreach (var badge in new[] { cinemaCustomerWaitingText, cinemaOpenAirCustomerWaitingText, sphareCinemaCustomerWaitingText, superStoreCustomerWaitingText })
+        {
+            if (badge != null)
+            {
+                BadgeOf(badge)?.SetActive(false);
+            }
+        }
+
+        notificationPopupPanel?.SetActive(false);
+        HideMenusAtStart();
+        cctvAccessButton?.SetActive(false);
+        RatingBarContainer?.SetActive(false);
+        pcButton?.SetActive(false);
+        staffButton?.SetActive(false);
+        storeButton?.SetActive(false);
+        norackFoundPanel?.SetActive(false);
+    }
 
     // ---------- hover label and interact button ----------
 
@@ -166,11 +477,12 @@ public sealed class UIController : Behaviour
             return;
         }
 
-        if (_type == HoverInstructionType.Unknown)
+        // Any negative type stands for no icon.
+        if ((int)_type < 0)
         {
             hoverInsImg.SceneObject.SetActive(false);
         }
-        else if ((int)_type >= 0 && (int)_type < hoverInsImgs.Count)
+        else if ((int)_type < hoverInsImgs.Count)
         {
             hoverInsImg.SpriteId = hoverInsImgs[(int)_type];
             hoverInsImg.SceneObject.SetActive(true);

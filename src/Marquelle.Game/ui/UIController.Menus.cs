@@ -1,0 +1,266 @@
+using System.Collections;
+using Marquelle.Engine;
+using Marquelle.Game.AdsMediation;
+using Marquelle.Engine.UI;
+
+namespace Marquelle.Game;
+
+/// <summary>The HUD's menus: pause and resume, home, the venue toggles, the rename, the tool panel and placing buttons.</summary>
+public sealed partial class UIController
+{
+    // The building's signs hold this many characters.
+    public const int MaxCinemaNameLength = 24;
+
+    public SceneObject? pausePanel;
+    public SceneObject? toolOpenPanel;
+    public SceneObject? dynamicPlaceBtnsContainer;
+    public SceneObject? pcClickPanel;
+    public SceneObject? boxClickPanel;
+    public SceneObject? paintCountContainer;
+    public SceneObject? counterCheckOutContainer;
+    public SceneObject? counterSessionsPanel;
+    public SceneObject? sessionsSeatsPanel;
+    public SceneObject? notEnoughCashPanel;
+    public SceneObject? hiringRvPanel;
+    public SceneObject? vehicleRVPanel;
+    public SceneObject? sphareComputerPanel;
+    public Label? totalBillPriceText;
+    public Image? lodrinToggleImage;
+    public Image? cinemaToggle;
+    public Image? sphareCinemaToggle;
+    public Image? superStoreToggle;
+    public SceneObject? sphareToggleButton;
+    public InputField? cinemaNameField;
+
+    /// <summary>Toggle looks: 0 closed, 1 open.</summary>
+    public List<string> toggleSprite = new();
+    public string? uiButtonSound;
+    public int rackTutorialStatus;
+
+    private static GameData? SavedGame => GameController.instance?.gameData;
+
+    private void ClickSound() => SoundController.instance?.OnPlayInteractionSound(uiButtonSound);
+
+    private static void Analytics(string eventName) => GameManager.instance?.CallFireBase(eventName);
+
+    private void HideMenusAtStart()
+    {
+        foreach (var panel in new[] { pausePanel, toolOpenPanel, dynamicPlaceBtnsContainer, pcClickPanel, boxClickPanel, paintCountContainer, counterCheckOutContainer })
+        {
+            panel?.SetActive(false);
+        }
+
+        DisableAllToolsInStart();
+        if (totalBillPriceText != null)
+        {
+            totalBillPriceText.Text = "$ 0";
+        }
+
+        SetToggle(lodrinToggleImage, false);
+        fpsModePanel?.SetActive(true);
+        foreach (var panel in new[] { counterModePanel, counterSessionsPanel, sessionsSeatsPanel, notEnoughCashPanel, hiringRvPanel, vehicleRVPanel, CCTVPanel, sphareComputerPanel })
+        {
+            panel?.SetActive(false);
+        }
+
+        rackTutorialStatus = Runtime.Current?.Prefs.GetInt("RackTutorial", 0) ?? 0;
+    }
+
+    private void SetToggle(Image? toggle, bool open)
+    {
+        var index = open ? 1 : 0;
+        if (toggle != null && index < toggleSprite.Count)
+        {
+            toggle.SpriteId = toggleSprite[index];
+        }
+    }
+
+    // ---------- pause, resume, home ----------
+
+    public bool IsPaused => pausePanel is { ActiveSelf: true };
+
+    public void OnPressPause()
+    {
+        ClickSound();
+        pausePanel?.SetActive(true);
+        Runtime.Clock.TimeScale = 0;
+        Analytics("OnPausePrs");
+    }
+
+    public void OnPressResume()
+    {
+        ClickSound();
+        pausePanel?.SetActive(false);
+        Runtime.Clock.TimeScale = 1;
+        var ads = AdsMediationManager.instance;
+        if (ads.IsAlive() && ads!.CanShowInterstitial())
+        {
+            GameController.instance?.ResetAdsTimer();
+            ads.ShowInterstitial();
+        }
+
+        Analytics("OnResumePrs");
+    }
+
+    public void OnPressHome()
+    {
+        Runtime.Clock.TimeScale = 1;
+        GameManager.instance?.EnableLoadingScreen(true, "Saving Progress...");
+        GameController.instance?.SaveData(false);
+        ClickSound();
+        Analytics("OnHomePrs");
+        StartRoutine(LoadHome());
+    }
+
+    /// <summary>Waits for a running save (at most 10 s of real time), then goes back to the menu scene.</summary>
+    public IEnumerator LoadHome()
+    {
+        yield return null;
+        var waited = 0f;
+        while (GameController.instance is { isSavingData: true } && waited < 10f)
+        {
+            yield return Wait.RealSeconds(0.1f);
+            waited += 0.1f;
+        }
+
+        Runtime.LoadScene(0);
+    }
+
+    // ---------- rename ----------
+
+    public void OnUpdateCinemaName()
+    {
+        if (cinemaNameField == null)
+        {
+            return;
+        }
+
+        var name = cinemaNameField.Text.Trim();
+        if (name.Length > MaxCinemaNameLength)
+        {
+            name = name[..MaxCinemaNameLength].TrimEnd();
+        }
+
+        if (name.Length == 0)
+        {
+            cinemaNameField.Text = SavedGame?.cinemaName ?? "";
+            DisplayInstructions("Must Be Given A Name!");
+            return;
+        }
+
+        GameController.instance?.UpdateCinemaName(name);
+        cinemaNameField.Text = name;
+        Analytics("CinemaRenamed");
+        DisplayInstructions("Cinema Name Updated!");
+    }
+
+    // ---------- tools ----------
+
+    public void OnPressToolButton()
+    {
+        toolOpenPanel?.SetActive(!(toolOpenPanel?.ActiveSelf ?? true));
+        ClickSound();
+        Analytics("OnToolPanelPrs");
+    }
+
+    public void OnClickToolsButton(string toolName)
+    {
+        toolOpenPanel?.SetActive(false);
+        var gc = GameController.instance;
+        if (gc == null)
+        {
+            return;
+        }
+
+        var carried = gc.currentPicketItem;
+        if (carried.IsAlive())
+        {
+            DisplayInstructions(carried!.Name + " alreay picked");
+            DisableAllToolsInStart();
+            return;
+        }
+
+        var tool = gc.toolParent?.Transform.Children.Select(t => t.SceneObject).FirstOrDefault(o => o.Name == toolName);
+        if (tool == null)
+        {
+            Runtime.Log.Warning("No tool named " + toolName + ".");
+            return;
+        }
+
+        gc.currentPickedTool = tool;
+        tool.SetActive(true);
+    }
+
+    public void OnPressDeactivateAllToolsButton()
+    {
+        DisableAllToolsInStart();
+        if (GameController.instance is { } gc)
+        {
+            gc.currentPickedTool = null;
+        }
+
+        toolOpenPanel?.SetActive(false);
+    }
+
+    public void DisableAllToolsInStart()
+    {
+        if (GameController.instance?.toolParent is not { } parent)
+        {
+            return;
+        }
+
+        foreach (var child in parent.Transform.Children)
+        {
+            child.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The tool names in the panel's order; digit keys 1 to n take them while the panel is open.</summary>
+    public List<string> toolButtonNames = new();
+
+    private void HandleMenuKeys(InputState input)
+    {
+        if (input.GetKeyDown(InputKey.T))
+        {
+            OnPressToolButton();
+        }
+
+        if (toolOpenPanel is { ActiveInHierarchy: true })
+        {
+            for (var i = 0; i < toolButtonNames.Count && i < 9; i++)
+            {
+                if (input.GetKeyDown(InputKey.Digit1 + i))
+                {
+                    OnClickToolsButton(toolButtonNames[i]);
+                    return;
+                }
+            }
+
+            if (input.GetKeyDown(InputKey.X))
+            {
+                OnPressDeactivateAllToolsButton();
+            }
+        }
+
+        if (dynamicPlaceBtnsContainer is { ActiveInHierarchy: true })
+        {
+            if (input.GetKeyDown(InputKey.F))
+            {
+                PlaceDynamicItem();
+            }
+        }
+    }
+
+    // ---------- placing ----------
+
+    public void EnableDynamicPlacingBtns(bool _enable) => dynamicPlaceBtnsContainer?.SetActive(_enable);
+
+    public void PlaceDynamicItem()
+    {
+        TutorialManager.instance?.OnCompleteTutorialTask(14);
+        if (GameController.instance?.currentPicketItem?.GetComponent<ItemPickandPlace>() is { } item)
+        {
+            item.OnPlaceItemDynamically();
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using Marquelle.Engine;
+using Marquelle.Engine.UI;
+using Marquelle.Game.AdsMediation;
+
+namespace Marquelle.Game;
+
+/// <summary>The HUD's smaller pieces: the interact tint, the paint counter, the no-cash and one-page panels, the vending button.</summary>
+public sealed partial class UIController
+{
+    public SceneObject? vehicleInteractionPanel;
+    public SceneObject? washroomUnlockTutorialPanel;
+    public SceneObject? newCanteenTutorialPanel;
+    public SceneObject? RatingTutorialPanel;
+    public SceneObject? CanteenPromotionalPanel;
+    public SceneObject? bullytutorialPanel;
+    public SceneObject? vendingMachineInteractBtn;
+
+    public void SetPickBtnColor(Colour _color)
+    {
+        if (pickButton?.GetComponent<Image>() is { } image)
+        {
+            image.Colour = _color;
+        }
+    }
+
+    public void EnableVehicleControllerPanel(bool _state) => vehicleInteractionPanel?.SetActive(_state);
+
+    public void EnableNoCashPanel() => notEnoughCashPanel?.SetActive(true);
+
+    public void OnCloseNoCashPanel()
+    {
+        ClickSound();
+        notEnoughCashPanel?.SetActive(false);
+    }
+
+    /// <summary>The paint-use number, the counter's second child.</summary>
+    public void SetPaintCountContainer(int _countOfPaint)
+    {
+        if (paintCountContainer is { ChildCount: > 1 } container)
+        {
+            SetText(container.GetChild(1).GetComponent<Label>(), Num(_countOfPaint));
+        }
+    }
+
+    public void OnPressTutorialPanelBtn(int index)
+    {
+        ClickSound();
+        TutorialManager.instance?.OnCompleteTutorialTask(index);
+    }
+
+    public void EnableWashroomUnlockTutorialPanel() => washroomUnlockTutorialPanel?.SetActive(true);
+
+    public void OnCloseBtnClickWashroomTutorialPanel()
+    {
+        ClickSound();
+        washroomUnlockTutorialPanel?.SetActive(false);
+        TutorialManager.instance?.OnCompleteTutorialTask(20);
+    }
+
+    public void EnableNewCanteenTutorialPanel() => newCanteenTutorialPanel?.SetActive(true);
+
+    public void CloseBtnClickNewCanteenTutorialPanel()
+    {
+        ClickSound();
+        newCanteenTutorialPanel?.SetActive(false);
+    }
+
+    public void EnableCinemaRatingTutorialPanel(bool isEnable) => RatingTutorialPanel?.SetActive(isEnable);
+
+    public void OnCloseCinemaRatingTutorial() => EnableCinemaRatingTutorialPanel(false);
+
+    public void EnableCanteenPromotionalPanel(bool isEnable) => CanteenPromotionalPanel?.SetActive(isEnable);
+
+    public void OnCloseCanteenPromotionalPanel() => EnableCanteenPromotionalPanel(false);
+
+    /// <summary>The bully warning; closing it lets the bully's countdown run again.</summary>
+    public void EnableBullyPanel(bool isEnable)
+    {
+        bullytutorialPanel?.SetActive(isEnable);
+        if (isEnable)
+        {
+            return;
+        }
+
+        if (TutorialManager.instance.IsAlive())
+        {
+            TutorialManager.instance!.tutorialData.bullyTutorialDisplayed = true;
+        }
+
+        if (BullyManager.instance.IsAlive())
+        {
+            BullyManager.instance!.pauseForTutorial = false;
+        }
+    }
+
+    public void EnableVendingInteractBtn(bool _res) => vendingMachineInteractBtn?.SetActive(_res);
+
+    public void VendingMachineInteractBtnClick()
+    {
+        ClickSound();
+        vendingMachineInteractBtn?.SetActive(false);
+    }
+
+    /// <summary>Start-up steps that read the saved open states and show the banner.</summary>
+    private void ApplySavedStates()
+    {
+        var data = GameController.instance?.gameData;
+        if (data != null)
+        {
+            SetToggle(lodrinToggleImage, data.cinemaOpenStatus);
+            SetToggle(cinemaToggle, data.cinemaOpenStatus);
+            SetToggle(superStoreToggle, data.superStoreOpenStatus);
+        }
+
+        if (SphareManager.instance.IsAlive())
+        {
+            SetToggle(sphareCinemaToggle, SphareManager.instance!.sphareCinemaData.openStatus);
+        }
+
+        if (AdsMediationManager.instance.IsAlive())
+        {
+            AdsMediationManager.instance!.DisplayBanner();
+        }
+    }
+}

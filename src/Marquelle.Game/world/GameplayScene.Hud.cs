@@ -1,0 +1,309 @@
+using System.Numerics;
+using Marquelle.Engine;
+using Marquelle.Engine.UI;
+
+namespace Marquelle.Game.World;
+
+/// <summary>
+/// The gameplay HUD on the 1920×1080 reference: counters top left, level top centre, clock top right, the hover
+/// label under the crosshair, the interact button bottom right, messages near the bottom, and the menus above all.
+/// </summary>
+public static partial class GameplayScene
+{
+    private static readonly Colour PanelTint = new(0.05f, 0.07f, 0.12f, 0.72f);
+    private static readonly Colour Gold = new(1f, 0.84f, 0.3f);
+
+    /// <summary>Builds the HUD widgets and hands them to the controller; the game scene and tests use the same layout.</summary>
+    public static void BuildHud(UIController ui)
+    {
+        ui.mainCanvas = HudCanvas("mainCanvas", 10);
+        ui.dynamicCanvas = HudCanvas("dynamicCanvas", 11);
+        ui.controlsCanvas = HudCanvas("controlsCanvas", 12);
+        ui.oterCanvas = HudCanvas("oterCanvas", 13);
+        ui.notificationCanvas = HudCanvas("notificationCanvas", 20);
+
+        BuildCounters(ui, ui.mainCanvas);
+        BuildLevel(ui, ui.mainCanvas);
+        BuildClock(ui, ui.mainCanvas);
+        BuildPointing(ui, ui.dynamicCanvas);
+        BuildButtons(ui, ui.controlsCanvas);
+        BuildMessages(ui, ui.notificationCanvas);
+        BuildSavingNotice(ui, ui.notificationCanvas);
+        BuildPanels(ui, ui.oterCanvas);
+        BuildToolPanel(ui, ui.controlsCanvas);
+        BuildOnDemandPanels(ui, ui.oterCanvas);
+    }
+
+    /// <summary>The tool button opens a column with a button per tool (keys 1 to 4) and the put-away button.</summary>
+    private static void BuildToolPanel(UIController ui, SceneObject canvas)
+    {
+        var open = HudButton("toolButton", canvas, new Vector2(1, 0), new Vector2(-90, 440), "Tools", ui.OnPressToolButton);
+        PlayerRig.AttachKeyBadge(open, "T");
+
+        var panel = Box("toolOpenPanel", canvas, new Vector2(1, 0), new Vector2(-280, 640), new Vector2(300, 420));
+        Panel(panel);
+        var tools = new[] { "Brush", "Dust Bin", "Hammer", "Paint Brush" };
+        for (var i = 0; i < tools.Length; i++)
+        {
+            var name = tools[i];
+            var b = HudButton(name, panel, new Vector2(0.5f, 1), new Vector2(0, -50 - i * 80), name, () => ui.OnClickToolsButton(name), new Vector2(260, 68));
+            PlayerRig.AttachKeyBadge(b, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ui.toolButtonNames.Add(name);
+        }
+
+        var away = HudButton("putAwayButton", panel, new Vector2(0.5f, 0), new Vector2(0, 50), "Put away", ui.OnPressDeactivateAllToolsButton, new Vector2(260, 68));
+        PlayerRig.AttachKeyBadge(away, "X");
+        ui.toolOpenPanel = panel;
+
+        var place = Box("dynamicPlaceBtnsContainer", canvas, new Vector2(1, 0), new Vector2(-420, 120), new Vector2(220, 100));
+        var placeButton = HudButton("placeButton", place, new Vector2(0.5f, 0.5f), Vector2.Zero, "Place", ui.PlaceDynamicItem, new Vector2(200, 80));
+        PlayerRig.AttachKeyBadge(placeButton, "F");
+        ui.dynamicPlaceBtnsContainer = place;
+
+        var paint = Box("paintCountContainer", canvas, new Vector2(1, 0), new Vector2(-420, 420), new Vector2(220, 60));
+        Panel(paint);
+        Text(Box("caption", paint, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(130, 50)), 26, TextAlign.Left).Text = "Paint";
+        Text(Box("count", paint, new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(80, 50)), 30, TextAlign.Center).Text = "0";
+        ui.paintCountContainer = paint;
+    }
+
+    /// <summary>Panels that appear on demand: the tutorial line, the not-enough-cash notice and the ones later screens fill.</summary>
+    private static void BuildOnDemandPanels(UIController ui, SceneObject canvas)
+    {
+        var line = Box("tutorialPanel", canvas, new Vector2(0, 1), new Vector2(330, -250), new Vector2(600, 60));
+        Panel(line);
+        ui.tutorialPanelText = Text(Box("tutorialPanelText", line, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580, 54)), 28, TextAlign.Left);
+        line.SetActive(false);
+
+        var cash = Box("notEnoughCashPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 300));
+        Panel(cash);
+        Text(Box("title", cash, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 80)), 44, TextAlign.Center).Text = "Not Enough Cash!";
+        HudButton("closeButton", cash, new Vector2(0.5f, 0), new Vector2(0, 70), "Close", ui.OnCloseNoCashPanel, new Vector2(240, 72));
+        ui.notEnoughCashPanel = cash;
+
+        ui.pcClickPanel = Box("pcClickPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600, 900));
+        ui.boxClickPanel = Box("boxClickPanel", canvas, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(600, 120));
+        ui.CCTVPanel = Box("CCTVPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        ui.counterModePanel = Box("counterModePanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        ui.counterSessionsPanel = Box("counterSessionsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
+        ui.sessionsSeatsPanel = Box("sessionsSeatsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
+        ui.washroomUnlockTutorialPanel = Box("washroomUnlockTutorialPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+        ui.newCanteenTutorialPanel = Box("newCanteenTutorialPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+        ui.RatingTutorialPanel = Box("RatingTutorialPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+        ui.CanteenPromotionalPanel = Box("CanteenPromotionalPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+        ui.bullytutorialPanel = Box("bullytutorialPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600));
+        foreach (var p in new[] { ui.washroomUnlockTutorialPanel, ui.newCanteenTutorialPanel, ui.RatingTutorialPanel, ui.CanteenPromotionalPanel, ui.bullytutorialPanel })
+        {
+            p.SetActive(false);
+        }
+
+        ui.toggleSprite.AddRange(new[] { "toggle_closed", "toggle_open" });
+        ui.uiButtonSound = "click";
+    }
+
+    private static SceneObject HudCanvas(string name, int order)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<Canvas>().SortingOrder = order;
+        return o;
+    }
+
+    private static void BuildCounters(UIController ui, SceneObject canvas)
+    {
+        (ui.CashText, ui.CashTextAnimation) = Counter("cashContainer", "cash", canvas, new Vector2(190, -60), new Colour(0.55f, 0.95f, 0.55f));
+        (ui.DididText, ui.DididTextAnimation) = Counter("dididContainer", "didid", canvas, new Vector2(190, -145), new Colour(0.8f, 0.65f, 1f));
+        ui.CashText.Text = "$0";
+        ui.DididText.Text = "0";
+    }
+
+    /// <summary>A counter: the icon first, then the total; the floating amount rises beside it.</summary>
+    private static (Label total, Label floating) Counter(string name, string sprite, SceneObject canvas, Vector2 at, Colour floatColour)
+    {
+        var box = Box(name, canvas, new Vector2(0, 1), at, new Vector2(300, 70));
+        Panel(box);
+        Icon(Box("icon", box, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(58, 58)), sprite);
+        var total = Text(Box(name.Replace("Container", "Text", StringComparison.Ordinal), box, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(200, 60)), 40, TextAlign.Left);
+        var floatBox = Box(name.Replace("Container", "TextAnimation", StringComparison.Ordinal), box, new Vector2(1, 0.5f), new Vector2(95, 0), new Vector2(170, 56));
+        Panel(floatBox);
+        var floating = Text(floatBox, 34, TextAlign.Center);
+        floating.Colour = floatColour;
+        return (total, floating);
+    }
+
+    private static void BuildLevel(UIController ui, SceneObject canvas)
+    {
+        var box = Box("levelContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(560, 130));
+        Panel(box);
+        Icon(Box("icon", box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(70, 70)), "xp");
+        ui.lodrinLevelText = Text(Box("lodrinLevelText", box, new Vector2(0.5f, 1), new Vector2(30, -25), new Vector2(440, 44)), 34, TextAlign.Center);
+        ui.lodrinLevelText.Colour = Gold;
+        ui.lodrinLevelText.Text = "CINEMA LEVEL 1";
+
+        var back = Box("xpBarBack", box, new Vector2(0.5f, 0.5f), new Vector2(30, -2), new Vector2(420, 26));
+        back.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.55f);
+        var fill = Box("xpBar", back, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(412, 18));
+        ui.xpBar = fill.AddComponent<Image>();
+        ui.xpBar.Colour = new Colour(0.31f, 0.64f, 1f);
+        ui.xpBar.Fill = ImageFill.Horizontal;
+        ui.xpBar.FillAmount = 0;
+
+        ui.XPText = Text(Box("XPText", box, new Vector2(0.5f, 0), new Vector2(30, 24), new Vector2(300, 36)), 28, TextAlign.Center);
+        ui.XPText.Text = "0/400";
+        var xpFloat = Box("XPTextAnimation", box, new Vector2(1, 0), new Vector2(80, 24), new Vector2(140, 40));
+        Panel(xpFloat);
+        ui.XPTextAnimation = Text(xpFloat, 30, TextAlign.Center);
+        ui.XPTextAnimation.Colour = new Colour(0.55f, 0.8f, 1f);
+    }
+
+    private static void BuildClock(UIController ui, SceneObject canvas)
+    {
+        var box = Box("clockContainer", canvas, new Vector2(1, 1), new Vector2(-170, -80), new Vector2(300, 120));
+        Panel(box);
+        ui.timeDisplay = Text(Box("timeDisplay", box, new Vector2(0.5f, 1), new Vector2(0, -35), new Vector2(280, 50)), 42, TextAlign.Center);
+        ui.dayDisplay = Text(Box("dayDisplay", box, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(280, 40)), 30, TextAlign.Center);
+        ui.dayDisplay.Colour = Gold;
+        ui.timeDisplay.Text = "12:00 PM";
+        ui.dayDisplay.Text = ui.daysOfWeek[0];
+    }
+
+    /// <summary>The hover label just below the crosshair: the box, its icon first, then the name.</summary>
+    private static void BuildPointing(UIController ui, SceneObject canvas)
+    {
+        var box = Box("hoverLabel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(520, 64));
+        Panel(box);
+        var icon = Box("hoverIcon", box, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(48, 48));
+        ui.hoverInsImg = Icon(icon, "hover_info");
+        ui.hoverObjectNameText = Text(Box("hoverItemNameText", box, new Vector2(0.5f, 0.5f), new Vector2(26, 0), new Vector2(440, 56)), 32, TextAlign.Center);
+        ui.hoverLabelBox = box;
+        ui.hoverInsImgs.AddRange(new[] { "hover_info", "hover_warning", "hover_tool", "hover_store" });
+    }
+
+    private static void BuildButtons(UIController ui, SceneObject canvas)
+    {
+        var pick = Box("pickButton", canvas, new Vector2(1, 0), new Vector2(-190, 250), new Vector2(170, 170));
+        var pickImage = pick.AddComponent<Image>();
+        pickImage.SpriteId = "ui/round_button";
+        pickImage.Colour = new Colour(0.2f, 0.45f, 0.85f);
+        pick.AddComponent<Button>().Clicked.Add(ui.OnInteractBtnPressed);
+        ui.pickButtonImage = Icon(Box("icon", pick, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)), "hand");
+        ui.pickButtonImage.RaycastTarget = false;
+        ui.interactButtons.AddRange(new[] { "hand", "item_in_hand" });
+        ui.pickButton = pick;
+
+        var pause = HudButton("pauseButton", canvas, new Vector2(1, 1), new Vector2(-90, -190), "Pause", ui.OnPressPause);
+        PlayerRig.AttachKeyBadge(pause, "Esc").FontSize = 20;
+    }
+
+    private static void BuildMessages(UIController ui, SceneObject canvas)
+    {
+        var message = Box("instructionsText", canvas, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(1000, 64));
+        Panel(message);
+        ui.instructionText = Text(message, 34, TextAlign.Center);
+
+        var ads = Box("adsTimerLine", canvas, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(620, 50));
+        Panel(ads);
+        ui.adsTimerDisplay = Text(Box("adsTimerDisplay", ads, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 46)), 30, TextAlign.Center);
+        ui.adsTimerDisplay.Colour = Gold;
+        ui.adsTimerPanel = ads;
+
+        var popup = Box("notificationPopupPanel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(760, 90));
+        Panel(popup);
+        ui.notificationText = Text(Box("notificationText", popup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 80)), 34, TextAlign.Center);
+        ui.notificationPopupPanel = popup;
+
+        var progress = Box("gameProgressContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(700, 56));
+        Panel(progress);
+        Text(Box("progressText", progress, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 50)), 30, TextAlign.Center);
+        ui.gameProgressContainer = progress;
+    }
+
+    /// <summary>The save notice with its three icons, in message-kind order: in progress (with its busy mark), not saved, completed.</summary>
+    private static void BuildSavingNotice(UIController ui, SceneObject canvas)
+    {
+        var notice = Box("savingNotification", canvas, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(420, 64));
+        notice.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.6f);
+        var text = Text(Box("savingProgressText", notice, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(340, 56)), 28, TextAlign.Left);
+        ui.savingNotification = notice;
+        ui.savingProgressText = text;
+
+        var icons = new (string name, string sprite, Colour colour)[]
+        {
+            ("InProgress", "icon_saving", new Colour(1, 0.85f, 0.3f)),
+            ("NotSaved", "icon_not_saved", new Colour(0.95f, 0.3f, 0.25f)),
+            ("Completed", "icon_saved", new Colour(0.35f, 0.85f, 0.4f)),
+        };
+        foreach (var (name, sprite, colour) in icons)
+        {
+            var icon = Box(name, notice, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
+            Icon(icon, sprite).Colour = colour;
+            ui.savingIcons.Add(icon);
+        }
+
+        Icon(Box("busyMark", ui.savingIcons[(int)SavingMsgType.InProgress], new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52)), "busy_ring");
+        notice.SetActive(false);
+    }
+
+    private static void BuildPanels(UIController ui, SceneObject canvas)
+    {
+        var pause = Box("pausePanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        pause.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.55f);
+        var card = Box("pauseCard", pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 460));
+        Panel(card);
+        Text(Box("title", card, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(400, 70)), 54, TextAlign.Center).Text = "PAUSED";
+        HudButton("Resume", card, new Vector2(0.5f, 0.5f), new Vector2(0, 40), "Resume", ui.OnPressResume, new Vector2(340, 80));
+        HudButton("Settings", card, new Vector2(0.5f, 0.5f), new Vector2(0, -60), "Settings", () => { }, new Vector2(340, 80));
+        HudButton("Home", card, new Vector2(0.5f, 0.5f), new Vector2(0, -160), "Home", ui.OnPressHome, new Vector2(340, 80));
+        ui.pausePanel = pause;
+    }
+
+    private static SceneObject HudButton(string name, SceneObject parent, Vector2 anchor, Vector2 at, string caption, Action onClick, Vector2? size = null)
+    {
+        var b = Box(name, parent, anchor, at, size ?? new Vector2(90, 90));
+        var img = b.AddComponent<Image>();
+        img.SpriteId = "button";
+        img.Sliced = true;
+        img.Colour = new Colour(0.2f, 0.45f, 0.85f);
+        b.AddComponent<Button>().Clicked.Add(onClick);
+        var label = Text(Box("caption", b, new Vector2(0.5f, 0.5f), Vector2.Zero, (size ?? new Vector2(90, 90)) - new Vector2(8, 8)), size == null ? 22 : 36, TextAlign.Center);
+        label.Text = caption;
+        return b;
+    }
+
+    private static void Panel(SceneObject o)
+    {
+        var img = o.AddComponent<Image>();
+        img.SpriteId = "panel";
+        img.Sliced = true;
+        img.Colour = PanelTint;
+        img.RaycastTarget = false;
+    }
+
+    private static Image Icon(SceneObject o, string sprite)
+    {
+        var img = o.AddComponent<Image>();
+        img.SpriteId = sprite;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    private static Label Text(SceneObject o, float size, TextAlign align)
+    {
+        var label = o.AddComponent<Label>();
+        label.FontSize = size;
+        label.Alignment = align;
+        label.Wrap = false;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static SceneObject Box(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var o = new SceneObject(name, parent);
+        var rt = RectTransform.Of(o);
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.AnchoredPosition = at;
+        rt.SizeDelta = size;
+        return o;
+    }
+}

@@ -1,0 +1,73 @@
+using Marquelle.Engine;
+using Marquelle.Engine.Testing;
+using Marquelle.Engine.UI.Testing;
+using Marquelle.Game.World;
+using Marquelle.Platform;
+
+namespace Marquelle.Game.Tests.UI;
+
+/// <summary>The gameplay HUD as the game builds it, over a profile, a level manager and an idle session controller.</summary>
+internal sealed class HudScene : IDisposable
+{
+    public static readonly string[] ToolNames = { "Brush", "Dust Bin", "Hammer", "Paint Brush" };
+
+    public HudScene()
+    {
+        Runner = new HeadlessRunner();
+        Services = PlatformServices.Create(Runner.Runtime, new PlatformSettings(), inMemoryConsent: true);
+        AudioSystem.Of(Runner.Runtime).Sounds.Register(LevelManager.LevelUpClip, 1.5f);
+        Runner.LoadScene(rt =>
+        {
+            rt.GetSystem<Marquelle.Engine.UI.EventSystem>();
+            new SceneObject("GameManager").AddComponent<GameManager>();
+            new SceneObject("Firebase").AddComponent<FirebaseManager>().isInitialized = true;
+            Profile = new SceneObject("PlayerDataManager").AddComponent<PlayerDataManager>();
+            var lm = new SceneObject("LevelManager");
+            lm.AddComponent<AudioSource>().Clip = LevelManager.LevelUpClip;
+            lm.AddComponent<LevelManager>();
+
+            // The session controller only holds the day length, the tools and the carried item here: its start-up is not run.
+            var gc = new SceneObject("GameController");
+            Controller = gc.AddComponent<GameController>();
+            Controller.Enabled = false;
+            Controller.dayCycleMinutes = 4;
+            Controller.gameData = new GameData();
+            Controller.toolParent = new SceneObject("toolParent", gc);
+            foreach (var name in ToolNames)
+            {
+                new SceneObject(name, Controller.toolParent) { Tag = "Tool" };
+            }
+
+            new SceneObject("ToolsManager").AddComponent<ToolsManager>();
+            Ui = new SceneObject("UIController").AddComponent<UIController>();
+            GameplayScene.BuildHud(Ui);
+        });
+        Runner.Step(2);
+        Driver = new UiDriver(Runner.Runtime);
+    }
+
+    public HeadlessRunner Runner { get; }
+
+    public PlatformServices Services { get; }
+
+    public UiDriver Driver { get; }
+
+    public PlayerDataManager Profile { get; private set; } = null!;
+
+    public GameController Controller { get; private set; } = null!;
+
+    public UIController Ui { get; private set; } = null!;
+
+    public PlayerData Data => Profile.playerData;
+
+    /// <summary>The message line as a player reads it: empty while hidden.</summary>
+    public string Message => Driver.IsActive("instructionsText") ? Driver.TextOf("instructionsText") : "";
+
+    public List<string> Events => Services.AnalyticsStandIn.Events.Select(e => e.Name).ToList();
+
+    public void Dispose()
+    {
+        Services.Dispose();
+        Runner.Dispose();
+    }
+}
