@@ -214,6 +214,19 @@ public sealed class PlayerRig
         Crosshair.SpriteId = "ui/crosshair";
         Crosshair.RaycastTarget = false;
 
+        // A dark band under the hints keeps them readable over bright floors.
+        var band = new SceneObject("KeyStripBackdrop", Hud);
+        var bandRect = RectTransform.Of(band);
+        bandRect.AnchorMin = new Vector2(0.5f, 0f);
+        bandRect.AnchorMax = new Vector2(0.5f, 0f);
+        bandRect.Pivot = new Vector2(0.5f, 0f);
+        bandRect.SizeDelta = new Vector2(1100, 40);
+        bandRect.AnchoredPosition = new Vector2(0, 6);
+        var bandImage = band.AddComponent<Image>();
+        bandImage.SpriteId = "ui/panel";
+        bandImage.Colour = new Colour(0.08f, 0.06f, 0.1f, 0.6f);
+        bandImage.RaycastTarget = false;
+
         var strip = new SceneObject("KeyStrip", Hud);
         var sr = RectTransform.Of(strip);
         sr.AnchorMin = new Vector2(0f, 0f);
