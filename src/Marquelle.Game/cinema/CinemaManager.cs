@@ -17,24 +17,9 @@ public sealed class CinemaManager : Behaviour
     public Transform? playerInsideCinemaPosition;
     public string cinemaName = "CINEMA";
 
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
+    protected override void OnCreate() => SingleInstance.Claim(ref instance, this);
 
-        instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     protected override void OnStart() => GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
 

@@ -12,24 +12,9 @@ public sealed class EnvironmentManager : Behaviour
     public bool isEvening;
     public bool cycleStarted;
 
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
+    protected override void OnCreate() => SingleInstance.Claim(ref instance, this);
 
-        instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     public void SetEnvironmentLights() => isEvening = CycleHour() >= eveningHour;
 

@@ -39,13 +39,7 @@ public sealed class GameManager : Behaviour
         loadingPanel?.SetActive(false);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     public void OnAuthComplete() => isAuthComplete = true;
 

@@ -21,13 +21,7 @@ public sealed class LevelManager : Behaviour
         Instance = this;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref Instance, this);
 
     private static PlayerData Profile => PlayerDataManager.instance!.playerData;
 

@@ -16,13 +16,7 @@ public sealed class ManagedObjectDestruction : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref Instance, this);
 
     public void ScheduleDestruction(SceneObject? obj)
     {

@@ -45,24 +45,15 @@ public sealed class PlayServicesManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance.IsAlive() && instance != this)
+        if (!SingleInstance.Claim(ref instance, this))
         {
-            Destroy(SceneObject);
             return;
         }
-
-        instance = this;
         SceneObject.SurviveSceneLoads();
         gameDataDict = new(StringComparer.Ordinal);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     public void AddFileInGameData(string _filename, object _data)
     {

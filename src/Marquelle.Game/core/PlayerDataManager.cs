@@ -22,23 +22,14 @@ public sealed class PlayerDataManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance.IsAlive() && instance != this)
+        if (!SingleInstance.Claim(ref instance, this))
         {
-            Destroy(SceneObject);
             return;
         }
-
-        instance = this;
         SceneObject.SurviveSceneLoads();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     public void UpdateCash(int _val)
     {

@@ -22,26 +22,17 @@ public sealed class SoundController : Behaviour
     protected override void OnCreate()
     {
         GameClips.Register(Runtime);
-        if (instance.IsAlive() && instance != this)
+        if (!SingleInstance.Claim(ref instance, this))
         {
-            Destroy(SceneObject);
             return;
         }
-
-        instance = this;
         SceneObject.SurviveSceneLoads();
     }
 
     // The boot sets the switches again on every menu entry; this first setting makes the menu's first frame sound.
     protected override void OnStart() => ApplyStoredSwitches();
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     /// <summary>Plays the clip once over whatever is already sounding, when sound is on.</summary>
     public void OnPlayInteractionSound(string? clip)

@@ -31,13 +31,7 @@ public sealed class TotalSpendingCalculator : Behaviour
 
     protected override void OnCreate() => instance = this;
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     public IEnumerator CalculateTotalSpendings()
     {

@@ -38,13 +38,7 @@ public sealed class Controlsmanager : Behaviour
         anim = GetComponent<Animator>();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     protected override void OnStart() => StartRoutine(EnableControlsSoon());
 

@@ -33,13 +33,7 @@ public sealed class EnvInteract : Behaviour, IPointerPressHandler, IPointerRelea
         instance = this;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     public void OnPointerPressed(PointerEvent e)
     {

@@ -38,13 +38,7 @@ public sealed class PlayerInteraction : Behaviour
         instance = this;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     protected override void OnUpdate() => InteractWithEnv();
 

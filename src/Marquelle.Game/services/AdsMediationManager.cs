@@ -38,23 +38,14 @@ public sealed class AdsMediationManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance.IsAlive() && instance != this)
+        if (!SingleInstance.Claim(ref instance, this))
         {
-            Destroy(SceneObject);
             return;
         }
-
-        instance = this;
         SceneObject.SurviveSceneLoads();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     public void InitializeMediationAds(int _mediationVal)
     {

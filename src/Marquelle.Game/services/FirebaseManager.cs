@@ -14,23 +14,14 @@ public sealed class FirebaseManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (instance.IsAlive() && instance != this)
+        if (!SingleInstance.Claim(ref instance, this))
         {
-            Destroy(SceneObject);
             return;
         }
-
-        instance = this;
         SceneObject.SurviveSceneLoads();
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     public void InitializeFirebase()
     {

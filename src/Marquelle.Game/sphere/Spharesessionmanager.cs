@@ -13,24 +13,9 @@ public sealed class Spharesessionmanager : Behaviour
     public SphareSessionsSaveableData sessionsSaveableData = new();
     public bool isDataInitialized;
 
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
+    protected override void OnCreate() => SingleInstance.Claim(ref instance, this);
 
-        instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     /// <summary>Loads the record through the load chain and registers its saving action.</summary>
     public IEnumerator InitializeSessionsData()

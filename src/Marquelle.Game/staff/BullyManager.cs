@@ -19,24 +19,9 @@ public sealed class BullyManager : Behaviour
     private float spawnTimerStart;
     private float patienceTimeStart;
 
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
+    protected override void OnCreate() => SingleInstance.Claim(ref instance, this);
 
-        instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     public IEnumerator InitializeBully()
     {

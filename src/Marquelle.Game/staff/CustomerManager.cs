@@ -9,24 +9,9 @@ public sealed class CustomerManager : Behaviour
 
     public bool gameStarted;
 
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
+    protected override void OnCreate() => SingleInstance.Claim(ref instance, this);
 
-        instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     protected override void OnStart() => GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
 

@@ -13,24 +13,9 @@ public sealed class EmployeeManager : Behaviour
     public EmplayeesSaveData emplayeesSaveData = new();
     public bool isDataInitialized;
 
-    protected override void OnCreate()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
+    protected override void OnCreate() => SingleInstance.Claim(ref Instance, this);
 
-        Instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref Instance, this);
 
     /// <summary>Loads the record through the load chain and registers its saving action.</summary>
     public IEnumerator InitializeEmployeeData()

@@ -18,24 +18,9 @@ public abstract class StaffStandManager<T> : Behaviour
 
     protected abstract EmployeeType Role { get; }
 
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
+    protected override void OnCreate() => SingleInstance.Claim(ref instance, (T)this);
 
-        instance = (T)this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, (T)this);
 
     protected void ShowStandsFromLevel()
     {

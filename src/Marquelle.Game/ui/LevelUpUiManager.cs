@@ -25,13 +25,7 @@ public sealed class LevelUpUiManager : Behaviour
 
     protected override void OnCreate() => Instance = this;
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref Instance, this);
 
     public void ShowLevelUpPanel()
     {

@@ -58,24 +58,9 @@ public sealed partial class UIController : Behaviour
     public int shownAdsTimer = -1;
     public SavingMsgType savingMsgType;
 
-    protected override void OnCreate()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
+    protected override void OnCreate() => SingleInstance.Claim(ref instance, this);
 
-        instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
     protected override void OnStart() => HideAtStart();
 

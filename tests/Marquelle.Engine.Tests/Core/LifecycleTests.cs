@@ -185,4 +185,28 @@ public sealed class LifecycleTests : IDisposable
         run.Runtime.RaiseApplicationQuit();
         Assert.Equal(new[] { "First:pause True", "Third:pause True", "First:quit", "Third:quit" }, Probe.Journal);
     }
+
+    private sealed class Manager : Behaviour
+    {
+        public static Manager? instance;
+
+        protected internal override void OnCreate() => SingleInstance.Claim(ref instance, this);
+
+        protected internal override void OnDestroyed() => SingleInstance.Release(ref instance, this);
+    }
+
+    [Fact]
+    public void ALaterManagerCopyDestroysItselfAndTheInstanceClearsWithItsHolder()
+    {
+        Manager first = null!;
+        run.LoadScene(_ => first = new SceneObject("First").AddComponent<Manager>());
+        var second = new SceneObject("Second").AddComponent<Manager>();
+        Assert.Same(first, Manager.instance);
+        run.Step();
+        Assert.False(second.IsAlive());
+
+        run.Runtime.Destroy(first.SceneObject);
+        run.Step();
+        Assert.Null(Manager.instance);
+    }
 }
