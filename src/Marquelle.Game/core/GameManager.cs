@@ -2,6 +2,7 @@ using System.Collections;
 using Marquelle.Engine;
 using Marquelle.Engine.UI;
 using Marquelle.Game.AdsMediation;
+using Marquelle.Platform;
 
 namespace Marquelle.Game;
 
@@ -24,6 +25,12 @@ public sealed class GameManager : Behaviour
     public bool isAuthComplete;
     public bool isServiceDataLoad;
     public bool isSignInBtnClicked;
+    public string SpherePurchaseOption = "default";
+    public int selectedDeliveryMode;
+    public string? uiButtonSound;
+
+    /// <summary>A gift panel has been shown in this run of the application.</summary>
+    public bool welcomeBackRewardDisplayed;
 
     protected override void OnCreate()
     {
@@ -105,6 +112,21 @@ public sealed class GameManager : Behaviour
         }
 
         loadingPanel?.SetActive(_enable);
+    }
+
+    public void OnChangeQualityFromInitialPanel(int _val)
+    {
+    }
+
+    public void OnPressSettings()
+    {
+    }
+
+    public void OnDiscordLinkPressed() => PlatformServices.CurrentOrNull?.Links.OpenUrl(GameLinks.Community);
+
+    /// <summary>The menu's own write of the profile (local only, no notice), once this boot has loaded it.</summary>
+    public void SaveMenuProgress()
+    {
     }
 
     /// <summary>Sends an analytics event through the analytics manager; the parameter arguments are not used.</summary>
