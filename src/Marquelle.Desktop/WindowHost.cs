@@ -57,6 +57,11 @@ public sealed class WindowHost : IDisposable
         }
 
         windowOpen = true;
+        if (Services?.DeviceStandIn is { GpuName.Length: 0 } device)
+        {
+            device.GpuName = GlRenderer.Name();
+        }
+
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Bench || options.Frames > 0)

@@ -29,6 +29,7 @@ public sealed class PlayServicesManager : Behaviour
     // A failed cloud read is not "no cloud copy": until a boot read succeeds, nothing may overwrite the cloud.
     private bool cloudReadSucceeded;
     private int bootRead;
+    private int signInAttempt;
     private OrderedDictionary<string, object>? gathering;
     [NoClone]
     private CloudSaveQueue? cloud;
@@ -120,7 +121,30 @@ public sealed class PlayServicesManager : Behaviour
             return;
         }
 
-        gs.SignIn(isBtnClicked, ProcessAuthentication);
+        // An attempt given up by the boot must not sign the player in later.
+        var attempt = ++signInAttempt;
+        gs.SignIn(isBtnClicked, status =>
+        {
+            if (attempt == signInAttempt)
+            {
+                ProcessAuthentication(status);
+            }
+        });
+    }
+
+    /// <summary>
+    /// The boot waited too long for the sign-in or the cloud read: this run goes on signed out, from the local
+    /// container, with no cloud write; answers still on their way are dropped.
+    /// </summary>
+    public void AbandonPendingSignIn()
+    {
+        signInAttempt++;
+        isServicesAuthenticated = false;
+        cloudReadSucceeded = false;
+        Log.Warning("Sign-in or cloud read did not answer in time; going on with the local copy");
+        GameManager.instance?.CallFireBase("IsServicesAuth_False");
+        OnAuthenticationComplete?.Invoke();
+        InitializeGameData();
     }
 
     public void ProcessAuthentication(SignInStatus status)

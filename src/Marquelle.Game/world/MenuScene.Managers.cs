@@ -1,6 +1,4 @@
-using System.Numerics;
 using Marquelle.Engine;
-using Marquelle.Engine.UI;
 using Marquelle.Game.AdsMediation;
 
 namespace Marquelle.Game.World;
@@ -15,7 +13,14 @@ public static partial class MenuScene
         Add<PlayServicesManager>(m);
         var game = Add<GameManager>(m);
         game.inGameAdsTimer = 105;
-        BuildLoadingScreen(game);
+        game.selectedDeliveryMode = 0;
+        game.SpherePurchaseOption = "default";
+        game.silentSignInTimeout = 30;
+        game.buttonSignInTimeout = 120;
+        game.dataDecisionTimeout = 30;
+        game.uiButtonSound = GameClips.UiClick;
+        game.categoriesUIData = CategoryUIData.LoadAll(w.Runtime.Assets);
+        BootUiBuilder.Build(game);
         Add<PlayerDataManager>(m);
         var sound = Add<SoundController>(m);
         sound.bgMusicPlayer = sound.SceneObject.AddComponent<AudioSource>();
@@ -25,38 +30,10 @@ public static partial class MenuScene
         sound.interactionSoundPlayer = new SceneObject("interactionSoundPlayer", sound.SceneObject).AddComponent<AudioSource>();
         Add<AdsMediationManager>(m);
         Add<FirebaseManager>(m);
+        Add<LocalizationManager>(m);
         Add<MainMenu>(w.Managers);
     }
 
     private static T Add<T>(SceneObject? parent)
         where T : Behaviour, new() => new SceneObject(typeof(T).Name, parent).AddComponent<T>();
-
-    /// <summary>The loading screen serves both scenes, so it lives on the boot manager's surviving object.</summary>
-    private static void BuildLoadingScreen(GameManager game)
-    {
-        var panel = new SceneObject("loadingPanel", game.SceneObject);
-        var canvas = panel.AddComponent<Canvas>();
-        canvas.SortingOrder = 100;
-        foreach (var picture in new[] { "loading_0", "loading_1", "loading_2", "loading_3" })
-        {
-            var bg = new SceneObject(picture, panel);
-            RectTransform.Of(bg).Stretch();
-            var image = bg.AddComponent<Image>();
-            image.SpriteId = picture;
-            game.loadingImages.Add(image);
-        }
-
-        var text = new SceneObject("loadingIns", panel);
-        var rt = RectTransform.Of(text);
-        rt.AnchorMin = new Vector2(0.5f, 0);
-        rt.AnchorMax = new Vector2(0.5f, 0);
-        rt.AnchoredPosition = new Vector2(0, 120);
-        rt.SizeDelta = new Vector2(900, 60);
-        var label = text.AddComponent<Label>();
-        label.FontSize = 34;
-        label.Alignment = TextAlign.Center;
-        game.loadingPanel = panel;
-        game.loadingIns = label;
-        panel.SetActive(false);
-    }
 }

@@ -2,7 +2,10 @@ using System.Reflection;
 
 namespace Marquelle.Platform;
 
-/// <summary>Desktop defaults (a capable machine) that settings override, so every quality branch can be reached.</summary>
+/// <summary>
+/// Desktop values: the window host gives the driver's renderer name ("" headless); graphics memory 2048 and shader
+/// level 50 stand for any desktop card, so the quality choice comes down to system memory. Settings override each.
+/// </summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
     private readonly IConnectivity connectivity;
@@ -10,8 +13,8 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     public DesktopDeviceInfo(PlatformSettings settings, IConnectivity connectivity, Assembly? application = null)
     {
         this.connectivity = connectivity;
-        GpuName = settings.GpuName.Length > 0 ? settings.GpuName : "Desktop GPU";
-        GraphicsMemoryMb = settings.GraphicsMemoryMb > 0 ? settings.GraphicsMemoryMb : 4096;
+        GpuName = settings.GpuName;
+        GraphicsMemoryMb = settings.GraphicsMemoryMb > 0 ? settings.GraphicsMemoryMb : 2048;
         ShaderLevel = settings.ShaderLevel > 0 ? settings.ShaderLevel : 50;
         GraphicsApi = Enum.TryParse<GraphicsApi>(settings.GraphicsApi, true, out var api) ? api : GraphicsApi.OpenGLCore;
         SystemMemoryMb = settings.SystemMemoryMb > 0 ? settings.SystemMemoryMb : SystemMemory();

@@ -1,0 +1,8 @@
+namespace Marquelle.Game;
+
+public sealed class SubCategoryUIData
+{
+    public string subName = "";
+    public int reqLevel;
+    public string? subSprite;
+}
