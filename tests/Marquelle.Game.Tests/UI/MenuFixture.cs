@@ -116,6 +116,9 @@ internal sealed class MenuFixture : IDisposable
         Runner.StepSeconds(8);
     }
 
+    /// <summary>Starting the game shows an interstitial, which holds the scene until it closes; the load follows.</summary>
+    public void StepPastInterstitial() => Runner.StepSeconds(8);
+
     public string LineText => Menu.rvResponseContianer!.GetChild(0).GetComponent<Label>()!.Text;
 
     public string LineSource => Menu.rvResponseContianer!.GetChild(0).GetComponent<LocalizeText>()!.textToDisplay;
