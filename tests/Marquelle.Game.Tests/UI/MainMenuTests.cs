@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Marquelle.Engine;
 using Marquelle.Game.InApp;
 using Marquelle.Platform;
@@ -29,7 +31,7 @@ public class MainMenuTests
         Assert.False(f.Game.loadingPanel!.ActiveSelf);
         Assert.True(f.Menu.areaLeft!.GetComponent<Animator>()!.Enabled);
         Assert.True(f.Menu.playButton!.GetComponent<Animator>()!.Enabled);
-        Assert.Equal(Vector3One, f.Menu.areaLeft.Transform.LocalScale);
+        Assert.Equal(Vector3.One, f.Menu.areaLeft.Transform.LocalScale);
         Assert.True(f.Menu.qualityPanel!.ActiveSelf);
         Assert.True(f.Runner.ErrorsLogged.Count == 0, string.Join("; ", f.Runner.ErrorsLogged));
     }
@@ -270,7 +272,7 @@ public class MainMenuTests
                 ? new List<InAppProduct>()
                 : products.Split(';').Select(p => new InAppProduct
                 {
-                    rewards = p.Length == 0 ? new List<RewardItem>() : p.Split(',').Select(a => new RewardItem { rewardType = InApp.RewardType.Currency, amount = int.Parse(a, System.Globalization.CultureInfo.InvariantCulture) }).ToList(),
+                    rewards = p.Length == 0 ? new List<RewardItem>() : p.Split(',').Select(a => new RewardItem { rewardType = InApp.RewardType.Currency, amount = int.Parse(a, CultureInfo.InvariantCulture) }).ToList(),
                 }).ToList(),
         };
 
@@ -289,6 +291,4 @@ public class MainMenuTests
         Assert.Equal(InApp.RewardType.Currency, products[1].rewards[0].rewardType);
         Assert.Equal(100, products[1].rewards[0].amount);
     }
-
-    private static readonly System.Numerics.Vector3 Vector3One = System.Numerics.Vector3.One;
 }
