@@ -190,6 +190,7 @@ public static class BootUiBuilder
     {
         var o = Box(name, card, new Vector2(0.5f, 0.5f), at, new Vector2(640, 36));
         Fill(o, new Colour(0.18f, 0.2f, 0.28f), "slider_bar");
+        o.GetComponent<Image>()!.RaycastTarget = true;
         var fillArea = new SceneObject("Fill Area", o);
         RectTransform.Of(fillArea).Stretch();
         var fill = new SceneObject("Fill", fillArea);
@@ -218,6 +219,7 @@ public static class BootUiBuilder
     {
         var dd = Box(name, card, new Vector2(0.5f, 0.5f), at, new Vector2(380, 76));
         Fill(dd, new Colour(0.17f, 0.19f, 0.27f), "field");
+        dd.GetComponent<Image>()!.RaycastTarget = true;
         var caption = Text(Box("Caption", dd, new Vector2(0.5f, 0.5f), new Vector2(-20, 0), new Vector2(320, 70)), 32, TextAlign.Center);
         var arrow = Box("Arrow", dd, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(40, 40));
         arrow.AddComponent<Image>().SpriteId = "arrow_down";

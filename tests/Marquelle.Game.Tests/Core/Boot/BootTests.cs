@@ -24,7 +24,7 @@ public class BootTests
     [Fact]
     public void The_sign_in_button_clears_both_flags_and_decides_the_data_again()
     {
-        using var f = new BootFixture(s => s.Scripts["signin.interactive"] = "ok");
+        using var f = new BootFixture(s => s.Scripts["signin.interactive"] = "ok", analyticsFirst: true);
         f.BootToMenu();
         var decided = f.Events.Count(e => e == "DataDecided");
 

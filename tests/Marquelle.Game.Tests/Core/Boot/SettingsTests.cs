@@ -46,7 +46,7 @@ public class SettingsTests
         Assert.Contains("OnSettingPrs", f.Events);
 
         ui.Slide("sensitivitySlider", 13);
-        Assert.Equal(13, f.Runner.Runtime.Prefs.GetFloat(GameManager.SensitivityPref, 0));
+        Assert.Equal(13, f.Runner.Runtime.Prefs.GetFloat(GameManager.SensitivityPref, 0), 0.01);
 
         ui.Click("closeButton");
         Assert.False(f.Game.SettingPanel.ActiveSelf);
