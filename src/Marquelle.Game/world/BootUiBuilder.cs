@@ -45,9 +45,9 @@ public static class BootUiBuilder
         var title = Text(Box("title", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1200, 140)), 96, TextAlign.Center);
         title.Text = "MARQUELLE CINEMA";
         title.Colour = Gold;
-        var bar = Box("loadingBar", panel, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(760, 14));
+        var bar = Box("loadingBar", panel, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(760, 14));
         Fill(bar, Gold);
-        var label = Text(Box("loadingIns", panel, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1200, 60)), 36, TextAlign.Center);
+        var label = Text(Box("loadingIns", panel, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(1200, 60)), 36, TextAlign.Center);
         label.SceneObject.AddComponent<LocalizeText>();
         game.loadingPanel = panel;
         game.loadingIns = label;
