@@ -97,7 +97,12 @@ public class ArabicFix : Behaviour
             defaultFont = label.FontId;
         }
 
-        label.FontId = LocalizationManager.instance.IsAlive() ? LocalizationManager.instance!.arabicSupportedFont : null;
+        var manager = LocalizationManager.instance;
+        if (manager.IsAlive())
+        {
+            label.FontId = manager!.arabicSupportedFont;
+        }
+
         isArabicFontApplied = true;
     }
 

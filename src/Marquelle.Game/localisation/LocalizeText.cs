@@ -11,6 +11,8 @@ public sealed class LocalizeText : Behaviour
 {
     public Label? text;
     public string textToDisplay = "";
+    // A copy registers its own callback; sharing this id would let the copy unregister the original.
+    [NoClone]
     public long callbackCounter;
     public bool isInitialized;
 

@@ -1,4 +1,5 @@
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 using Marquelle.Engine.UI.Text;
 
 namespace Marquelle.Game.Tests.Localisation;
@@ -36,6 +37,25 @@ public class LocalizedTextTests
         Assert.Empty(f.Manager.textUpdateCallbacks);
         f.Switch(2);
         Assert.Equal("Shop", label.Text);
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_text_has_its_own_registration()
+    {
+        using var f = new LocalisationFixture();
+        f.Fetch();
+        var (label, text) = f.AddText<LocalizeText>("Play");
+        f.Runner.Step();
+        var copy = f.Runtime.Clone(text.SceneObject);
+        f.Runtime.Destroy(copy);
+        var second = f.Runtime.Clone(text.SceneObject);
+        f.Runner.Step();
+
+        f.Switch(2);
+
+        Assert.Equal("Jouer", label.Text);
+        Assert.Equal("Jouer", second.GetComponent<Label>()!.Text);
+        Assert.Equal(2, f.Manager.textUpdateCallbacks.Count);
     }
 
     [Fact]
