@@ -27,7 +27,6 @@ public sealed class HostOptions
     public string? Scene { get; private set; }
 
     /// <summary>Pause the game when the window loses focus, not only when minimised.</summary>
-    public bool PauseOnFocusLoss { get; private set; }
 
     /// <summary>Let the game switch to full screen.</summary>
     public bool AllowFullScreen { get; private set; }
@@ -82,9 +81,6 @@ public sealed class HostOptions
                 case "--scene":
                     o.Scene = Next();
                     break;
-                case "--pause-on-focus-loss":
-                    o.PauseOnFocusLoss = true;
-                    break;
                 case "--allow-fullscreen":
                     o.AllowFullScreen = true;
                     break;
@@ -121,7 +117,6 @@ public sealed class HostOptions
           --bench            print frame-time statistics at exit
           --scene NAME       load a scene by name: a game scene (Menu, Gameplay) or a host one:
                              demo (renderer test), empty, uisample (UI sample), addemo (ad overlays)
-          --pause-on-focus-loss  pause the game when the window loses focus
           --allow-fullscreen     let the game switch to full screen
           services: --signed-in, --signed-out, --offline, --no-fill, --allow-browser, --allow-network,
                     --key=value for any setting, --script=service.op=outcomes

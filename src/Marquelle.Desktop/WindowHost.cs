@@ -29,6 +29,7 @@ public sealed class WindowHost : IDisposable
     private DevView? devView;
     private bool debugLines = true;
     private bool paused;
+    private bool hadFocus;
     private double clock;
 
     public WindowHost(Runtime runtime, HostOptions options)
@@ -189,7 +190,11 @@ public sealed class WindowHost : IDisposable
 
     private void UpdatePause()
     {
-        var away = Raylib.IsWindowMinimized() || (options.PauseOnFocusLoss && !Raylib.IsWindowFocused());
+        // Losing focus counts only after the window has had it: a window that never gets focus (no window
+        // manager) would otherwise sit paused for good.
+        var focused = Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        var away = Raylib.IsWindowMinimized() || (hadFocus && !focused);
         if (away != paused)
         {
             paused = away;

@@ -71,9 +71,9 @@ public sealed class PlatformSettings
     public string LatestVersion { get; set; } = "";
 
     /// <summary>The address the localisation table is asked from; answered from <see cref="LocalisationFile"/>.</summary>
-    public string LocalisationUrl { get; set; } = "";
+    public string LocalisationUrl { get; set; } = "https://marquelle.example/localization/Localization.tsv";
 
-    public string LocalisationFile { get; set; } = "Localization/table";
+    public string LocalisationFile { get; set; } = "Localization";
 
     /// <summary>ok, error, one-row or timeout.</summary>
     public string LocalisationMode { get; set; } = "ok";

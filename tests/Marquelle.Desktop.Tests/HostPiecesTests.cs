@@ -79,6 +79,7 @@ public class HostPiecesTests
     [InlineData("arrow_down", "arrow")]
     [InlineData("panel", "panel")]
     [InlineData("item_popcorn", "badge")]
+    [InlineData("loading_2", "backdrop")]
     public void SpriteIdsPickTheirPicture(string id, string kind) => Assert.Equal(kind, SpriteBank.KindOf(id));
 
     [Theory]

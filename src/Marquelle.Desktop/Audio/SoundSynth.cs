@@ -84,6 +84,19 @@ internal static class SoundSynth
         {
             Plucks(s, rng, new[] { 196f, 247f, 294f, 392f, 220f, 262f, 330f, 440f }, 0.25f);
         }
+        else if (Has("level_up"))
+        {
+            // A rising arpeggio that rings out on its top note.
+            float[] notes = [523f, 659f, 784f, 1047f];
+            for (var i = 0; i < n; i++)
+            {
+                var t = i / (float)Rate;
+                var k = Math.Min(notes.Length - 1, (int)(t / 0.15f));
+                var local = t - (k * 0.15f);
+                var ph = 2 * MathF.PI * notes[k] * t;
+                s[i] = (MathF.Sin(ph) + (0.35f * MathF.Sin(ph * 2))) * Math.Min(1, local * 200) * MathF.Exp(-local / (k == notes.Length - 1 ? 0.5f : 0.2f)) * 0.3f;
+            }
+        }
         else
         {
             // Music: a gentle arpeggio over four chords, built to loop.

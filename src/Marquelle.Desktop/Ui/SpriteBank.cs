@@ -38,6 +38,7 @@ internal sealed class SpriteBank : IDisposable
     {
         var s = id.ToLowerInvariant();
         bool Has(params string[] words) => words.Any(w => s.Contains(w, StringComparison.Ordinal));
+        if (Has("loading")) return "backdrop";
         if (Has("warn", "alert", "danger")) return "warning";
         if (Has("lock")) return "lock";
         if (Has("didid", "gem", "diamond")) return "didid";
@@ -63,7 +64,7 @@ internal sealed class SpriteBank : IDisposable
     {
         var kind = KindOf(id);
         var panel = kind == "panel";
-        var p = new IconPainter(panel ? PanelSize : IconSize);
+        var p = new IconPainter(panel ? PanelSize : kind == "backdrop" ? 256 : IconSize);
         var c = new Vector2(0.5f, 0.5f);
         var s = id.ToLowerInvariant();
         switch (kind)
@@ -163,6 +164,9 @@ internal sealed class SpriteBank : IDisposable
             case "ring":
                 p.Fill(q => Ring(q, c, 0.42f, 0.05f), 0xFFFFFFFF);
                 break;
+            case "backdrop":
+                Backdrop(p, id);
+                break;
             default:
                 Badge(p, id);
                 break;
@@ -175,6 +179,29 @@ internal sealed class SpriteBank : IDisposable
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return new Sprite(tex, panel);
+    }
+
+    // A full-screen picture: a night sky in bands, a spotlight and a film strip, tinted from the id.
+    private static void Backdrop(IconPainter p, string id)
+    {
+        var hue = (Gl.Hash(id) % 360) / 360f;
+        const int bands = 16;
+        for (var i = 0; i < bands; i++)
+        {
+            var (r, g, b) = Hsv(hue, 0.6f, 0.08f + (0.22f * i / bands));
+            var top = i / (float)bands;
+            p.Fill(q => q.Y >= top && q.Y <= top + (1f / bands) + 0.01f ? -1 : 1, Argb(r, g, b));
+        }
+
+        p.Fill(q => Circle(q, new Vector2(0.5f, 0.42f), 0.3f), 0x22FFFFFF);
+        p.Fill(q => Circle(q, new Vector2(0.5f, 0.42f), 0.18f), 0x22FFFFFF);
+        p.Fill(q => Box(q, new Vector2(0.5f, 0.86f), new Vector2(0.52f, 0.07f)), 0xFF101014);
+        for (var i = 0; i < 12; i++)
+        {
+            var x = (i + 0.5f) / 12f;
+            p.Fill(q => Box(q, new Vector2(x, 0.815f), new Vector2(0.018f, 0.01f), 0.004f), 0xFFD8D0C0);
+            p.Fill(q => Box(q, new Vector2(x, 0.905f), new Vector2(0.018f, 0.01f), 0.004f), 0xFFD8D0C0);
+        }
     }
 
     // A tile in a colour from the id with one of a few marks, so different items look different.

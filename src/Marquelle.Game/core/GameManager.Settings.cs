@@ -213,7 +213,6 @@ public sealed partial class GameManager
         SetLocalization(false);
         ShapeCaption();
         CallLater(nameof(OnChangeLocalizationLanguage), 0.1);
-        SaveMenuProgress();
     }
 
     public void OnChangeLocalizationLanguage()

@@ -23,12 +23,6 @@ public sealed class TotalSpendingCalculator : Behaviour
     public RequiredID wallId = new();
     public List<int> fillingPointsPrices = new();
 
-    /// <summary>
-    /// The catalogue's prices of an item (unit purchase price, box price), or none when it is not catalogued.
-    /// Set by whoever owns the catalogue; unset, no item is found.
-    /// </summary>
-    public Func<CategoryName, int, int, (float unitItemPurPrice, int itemPrice)?>? itemLookup;
-
     protected override void OnCreate() => instance = this;
 
     protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
@@ -133,6 +127,7 @@ public sealed class TotalSpendingCalculator : Behaviour
         return dept.avlEmployees[employee.employeeId];
     }
 
-    private (float unitItemPurPrice, int itemPrice)? Lookup(int catId, int subCatId, int itemId) =>
-        itemLookup?.Invoke((CategoryName)catId, subCatId, itemId);
+    /// <summary>The catalogue's unit purchase price and box price of an item, or none when it is not catalogued.</summary>
+    private static (float unitItemPurPrice, int itemPrice)? Lookup(int catId, int subCatId, int itemId) =>
+        GameManager.instance?.GetItem((CategoryName)catId, subCatId, itemId) is { } item ? (item.unitItemPurPrice, item.itemPrice) : null;
 }

@@ -3,11 +3,16 @@ using Marquelle.Engine.UI;
 
 namespace Marquelle.Game;
 
-/// <summary>Sits beside a label; every visible text is set through it so it follows the chosen language.</summary>
+/// <summary>
+/// Sits beside a label; every visible text is set through <see cref="UpdateText"/>, which keeps the English
+/// source, shows its translation (or the source) and shows it again whenever the language changes.
+/// </summary>
 public sealed class LocalizeText : Behaviour
 {
     public Label? text;
     public string textToDisplay = "";
+    // A copy registers its own callback; sharing this id would let the copy unregister the original.
+    [NoClone]
     public long callbackCounter;
     public bool isInitialized;
 
@@ -20,17 +25,18 @@ public sealed class LocalizeText : Behaviour
         }
 
         UpdateText(textToDisplay);
+        callbackCounter = TextLocalizer.Register(OnUpdateLanguage);
+        SceneObject.GetComponent<ArabicFix>()?.InitializeText();
     }
+
+    protected override void OnDestroyed() => TextLocalizer.Unregister(callbackCounter);
 
     public void UpdateText(string _text)
     {
         textToDisplay = _text ?? "";
         isInitialized = true;
         text ??= SceneObject.GetComponent<Label>();
-        if (text != null)
-        {
-            text.Text = textToDisplay;
-        }
+        TextLocalizer.Show(SceneObject, text, TextLocalizer.Translate(textToDisplay));
     }
 
     public void OnUpdateLanguage() => UpdateText(textToDisplay);

@@ -45,9 +45,9 @@ public static class BootUiBuilder
         var title = Text(Box("title", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1200, 140)), 96, TextAlign.Center);
         title.Text = "MARQUELLE CINEMA";
         title.Colour = Gold;
-        var bar = Box("loadingBar", panel, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(760, 14));
+        var bar = Box("loadingBar", panel, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(760, 14));
         Fill(bar, Gold);
-        var label = Text(Box("loadingIns", panel, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1200, 60)), 36, TextAlign.Center);
+        var label = Text(Box("loadingIns", panel, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(1200, 60)), 36, TextAlign.Center);
         label.SceneObject.AddComponent<LocalizeText>();
         game.loadingPanel = panel;
         game.loadingIns = label;
@@ -190,6 +190,7 @@ public static class BootUiBuilder
     {
         var o = Box(name, card, new Vector2(0.5f, 0.5f), at, new Vector2(640, 36));
         Fill(o, new Colour(0.18f, 0.2f, 0.28f), "slider_bar");
+        o.GetComponent<Image>()!.RaycastTarget = true;
         var fillArea = new SceneObject("Fill Area", o);
         RectTransform.Of(fillArea).Stretch();
         var fill = new SceneObject("Fill", fillArea);
@@ -218,6 +219,7 @@ public static class BootUiBuilder
     {
         var dd = Box(name, card, new Vector2(0.5f, 0.5f), at, new Vector2(380, 76));
         Fill(dd, new Colour(0.17f, 0.19f, 0.27f), "field");
+        dd.GetComponent<Image>()!.RaycastTarget = true;
         var caption = Text(Box("Caption", dd, new Vector2(0.5f, 0.5f), new Vector2(-20, 0), new Vector2(320, 70)), 32, TextAlign.Center);
         var arrow = Box("Arrow", dd, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(40, 40));
         arrow.AddComponent<Image>().SpriteId = "arrow_down";

@@ -251,7 +251,7 @@ public static partial class GameplayScene
         Panel(card);
         Text(Box("title", card, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(400, 70)), 54, TextAlign.Center).Text = "PAUSED";
         HudButton("Resume", card, new Vector2(0.5f, 0.5f), new Vector2(0, 40), "Resume", ui.OnPressResume, new Vector2(340, 80));
-        HudButton("Settings", card, new Vector2(0.5f, 0.5f), new Vector2(0, -60), "Settings", () => { }, new Vector2(340, 80));
+        HudButton("Settings", card, new Vector2(0.5f, 0.5f), new Vector2(0, -60), "Settings", () => GameManager.instance?.OnPressSettings(), new Vector2(340, 80));
         HudButton("Home", card, new Vector2(0.5f, 0.5f), new Vector2(0, -160), "Home", ui.OnPressHome, new Vector2(340, 80));
         ui.pausePanel = pause;
     }

@@ -19,7 +19,10 @@ public static partial class GameplayScene
         gc.parentOFPickedObj = Holder("parentOFPickedObj", camera.SceneObject, new Vector3(0, -0.35f, 0.9f));
         gc.toolParent = Holder("toolParent", camera.SceneObject, new Vector3(0.35f, -0.4f, 0.7f));
 
-        Add<LevelManager>(m);
+        var levels = Add<LevelManager>(m);
+        levels.levels = LevelData.LoadAll(w.Runtime.Assets).ToArray();
+        var fanfare = levels.SceneObject.AddComponent<AudioSource>();
+        fanfare.Clip = LevelManager.LevelUpClip;
         Add<EnvironmentManager>(m);
         Add<DailyStatsManager>(m);
         Add<ManagedObjectDestruction>(m);

@@ -30,7 +30,9 @@ public static partial class MenuScene
         sound.interactionSoundPlayer = new SceneObject("interactionSoundPlayer", sound.SceneObject).AddComponent<AudioSource>();
         Add<AdsMediationManager>(m);
         Add<FirebaseManager>(m);
-        Add<LocalizationManager>(m);
+        var localization = Add<LocalizationManager>(m);
+        localization.localizationDataUrl = "https://marquelle.example/localization/Localization.tsv";
+        localization.arabicSupportedFont = "arabic";
         Add<MainMenu>(w.Managers);
     }
 

@@ -13,6 +13,9 @@ public static partial class MenuScene
         var w = new MenuWorld(runtime);
         Current = w;
         runtime.GetSystem<Marquelle.Engine.UI.EventSystem>();
+
+        // The menu is worked with a free pointer; looking around belongs to the game.
+        InputState.Of(runtime).LookModeWanted = false;
         var p = new Palette();
         var set = new SceneObject("Backdrop") { IsStatic = true };
         w.Backdrop = set;

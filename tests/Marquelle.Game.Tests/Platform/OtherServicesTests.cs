@@ -151,7 +151,7 @@ public class OtherServicesTests
         File.WriteAllText(Path.Combine(assets, "Localization", "table.tsv"), "English\tArabic -1\tFrench\nplay\tالعب\tjouer\nshop\tمتجر\tboutique\n");
         try
         {
-            var settings = new PlatformSettings { LocalisationUrl = "https://tables.example/loc", LocalisationMode = mode };
+            var settings = new PlatformSettings { LocalisationUrl = "https://tables.example/loc", LocalisationFile = "Localization/table", LocalisationMode = mode };
             using var runner = new Marquelle.Engine.Testing.HeadlessRunner(assetRoot: assets);
             var services = PlatformServices.Create(runner.Runtime, settings, inMemoryConsent: true);
             var task = services.Http.Get("https://tables.example/loc", 60);

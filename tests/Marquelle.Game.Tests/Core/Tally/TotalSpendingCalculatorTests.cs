@@ -21,14 +21,15 @@ public class TotalSpendingCalculatorTests
     private static TotalSpendingCalculator Build(HeadlessRunner runner)
     {
         TotalSpendingCalculator calc = null!;
-        runner.LoadScene(_ => calc = new SceneObject("TotalSpendingCalculator").AddComponent<TotalSpendingCalculator>());
-        runner.Step();
-        var catalogue = new Dictionary<(CategoryName, int, int), (float, int)>
+        GameManager game = null!;
+        runner.LoadScene(_ =>
         {
-            [(CategoryName.Products, 0, 1)] = (12.7f, 100),
-            [(CategoryName.Racks, 2, 3)] = (3.2f, 35),
-        };
-        calc.itemLookup = (c, s, i) => catalogue.TryGetValue((c, s, i), out var p) ? p : null;
+            calc = new SceneObject("TotalSpendingCalculator").AddComponent<TotalSpendingCalculator>();
+            game = new SceneObject("GameManager").AddComponent<GameManager>();
+        });
+        runner.Step();
+        Catalogue(game, CategoryName.Products, 0, new ItemData { itemID = 1, unitItemPurPrice = 12.7f, itemPrice = 100 });
+        Catalogue(game, CategoryName.Racks, 2, new ItemData { itemID = 3, unitItemPurPrice = 3.2f, itemPrice = 35 });
         calc.departments =
         [
             new Departments { deptEmployeeType = EmployeeType.Janitor },
@@ -142,5 +143,15 @@ public class TotalSpendingCalculatorTests
         Assert.Equal(0, calc.totalSpent);
         Assert.True(Exists(InFolder("_gameData")));
         Assert.True(Exists(Oldest(TotalSpendingCalculator.EmployeesKey)));
+    }
+
+    private static void Catalogue(GameManager game, CategoryName category, int subCatId, ItemData item)
+    {
+        if (!game.itemCategories.TryGetValue(category, out var c))
+        {
+            game.itemCategories[category] = c = new ItemCategories();
+        }
+
+        c.subCategories[subCatId] = new ItemSubCategories { subCatId = subCatId, items = [item] };
     }
 }

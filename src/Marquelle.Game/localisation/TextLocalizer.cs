@@ -1,0 +1,45 @@
+using Marquelle.Engine;
+using Marquelle.Engine.UI;
+
+namespace Marquelle.Game;
+
+/// <summary>What both localised-text components do with a source text.</summary>
+internal static class TextLocalizer
+{
+    /// <summary>The translation in the current language, or the source when the table has none.</summary>
+    public static string Translate(string source)
+    {
+        var manager = LocalizationManager.instance;
+        var translated = manager.IsAlive() ? manager!.LocalizeText(source) : "";
+        return translated.Length > 0 ? translated : source;
+    }
+
+    /// <summary>Shows the text through the object's right-to-left shaping when it has one, else on the label directly.</summary>
+    public static void Show(SceneObject owner, Label? label, string text)
+    {
+        var fix = owner.GetComponent<ArabicFix>();
+        if (fix != null)
+        {
+            fix.FixText(text);
+        }
+        else if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+
+    public static long Register(Action onLanguageChanged)
+    {
+        var manager = LocalizationManager.instance;
+        return manager.IsAlive() ? manager!.RegisterCallback(onLanguageChanged) : 0;
+    }
+
+    public static void Unregister(long id)
+    {
+        var manager = LocalizationManager.instance;
+        if (id != 0 && manager.IsAlive())
+        {
+            manager!.UnRegisterCallback(id);
+        }
+    }
+}
