@@ -138,6 +138,20 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_granted_line_is_shown_in_the_chosen_language_and_keeps_its_source()
+    {
+        using var f = new MenuFixture();
+        f.WriteLocal(MenuFixture.SavedGame(Returning + ",\"selectedLanguage\":2,\"initialLocalizationSet\":true"));
+        f.Start(languages: true).Boot();
+        Assert.Equal("Jouer en invité", f.Menu.playBtnText!.Text);
+
+        f.Menu.OnAdSuccess("Reward Received!");
+
+        Assert.Equal("Récompense accordée", f.LineText);
+        Assert.Equal(MainMenu.RewardGranted, f.LineSource);
+    }
+
+    [Fact]
     public void A_failed_free_cash_ad_shows_the_reason_and_pays_nothing()
     {
         using var f = Booted();

@@ -17,6 +17,7 @@ namespace Marquelle.Game.Tests.UI;
 internal sealed class MenuFixture : IDisposable
 {
     public const double FrameTime = 0.05;
+    public const string TableUrl = "https://tables.test/Localization.tsv";
 
     public MenuFixture(PlatformSettings? settings = null)
     {
@@ -56,9 +57,15 @@ internal sealed class MenuFixture : IDisposable
 
     public string ContainerPath => Runtime.Folders.Persistent + "/Marquelle/AllGameData.meta";
 
-    /// <summary>Builds the menu scene; <paramref name="products"/> replaces the shipped shop list when given.</summary>
-    public MenuFixture Start(bool dev = false, List<InAppProduct>? products = null)
+    /// <summary>Builds the menu scene; with <paramref name="languages"/> the shipped table is fetched and applied.</summary>
+    public MenuFixture Start(bool dev = false, List<InAppProduct>? products = null, bool languages = false)
     {
+        if (languages)
+        {
+            Services.Settings.LocalisationUrl = TableUrl;
+            Services.Settings.LocalisationFile = LocalizationManager.LocalizationFileName;
+        }
+
         Runner.LoadScene(rt =>
         {
             rt.GetSystem<EventSystem>();
@@ -69,6 +76,11 @@ internal sealed class MenuFixture : IDisposable
             Profile = new SceneObject("PlayerDataManager").AddComponent<PlayerDataManager>();
             new SceneObject("AdsMediationManager").AddComponent<AdsMediationManager>();
             new SceneObject("FirebaseManager").AddComponent<FirebaseManager>();
+            if (languages)
+            {
+                new SceneObject("LocalizationManager").AddComponent<LocalizationManager>().localizationDataUrl = TableUrl;
+            }
+
             Store = new SceneObject("StoreManager").AddComponent<StoreManager>();
             Store.inAppProducts = products ?? InAppProduct.LoadAll(rt.Assets);
             Menu = MenuScene.BuildMainMenu(new SceneObject("Managers"), dev);
