@@ -73,6 +73,12 @@ internal sealed class SpriteBank : IDisposable
                 {
                     var r = PanelBorder / (float)PanelSize;
                     p.Fill(q => Box(q, c, new Vector2(0.5f - 0.01f), r * 0.8f), 0xFFFFFFFF);
+                    if (s.Contains("selected", StringComparison.Ordinal))
+                    {
+                        // A chosen entry keeps a bright rim round a darker face.
+                        p.Fill(q => Box(q, c, new Vector2(0.5f - 0.09f), r * 0.55f), 0xFF6A6A78);
+                    }
+
                     break;
                 }
 

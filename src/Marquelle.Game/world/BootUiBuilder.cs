@@ -64,24 +64,24 @@ public static class BootUiBuilder
 
         game.soundBtnSprites = ["sound_off_cross", "sound_on_check"];
         game.musicBtnSprites = ["music_off_cross", "music_on_check"];
-        game.soundBtn = Switch("soundBtn", card, new Vector2(-220, 220), "Sound", game.OnChangeSound);
-        game.musicBtn = Switch("musicBtn", card, new Vector2(220, 220), "Music", game.OnChangeMusic);
+        game.soundBtn = Switch("soundBtn", card, new Vector2(-220, 250), "Sound", game.OnChangeSound);
+        game.musicBtn = Switch("musicBtn", card, new Vector2(220, 250), "Music", game.OnChangeMusic);
 
-        Caption(card, "Sensitivity", new Vector2(0, 110));
-        game.sensitivitySlider = Slider("sensitivitySlider", card, new Vector2(0, 60), 1, 20, GameManager.DefaultSensitivity, game.OnUpdateSlider);
+        Caption(card, "Sensitivity", new Vector2(0, 85));
+        game.sensitivitySlider = Slider("sensitivitySlider", card, new Vector2(0, 35), 1, 20, GameManager.DefaultSensitivity, game.OnUpdateSlider);
 
-        Caption(card, "Language", new Vector2(-220, -40));
-        var language = Dropdown("availableLanguages", card, new Vector2(-220, -100), new[] { "English" });
+        Caption(card, "Language", new Vector2(-220, -55));
+        var language = Dropdown("availableLanguages", card, new Vector2(-220, -115), new[] { "English" });
         language.Changed.Add(game.OnChangeLanguage);
         language.SceneObject.SetActive(false);
         game.availableLanguages = language;
-        var loading = Text(Box("languageLoadingTxt", card, new Vector2(0.5f, 0.5f), new Vector2(-220, -100), new Vector2(380, 70)), 28, TextAlign.Center);
+        var loading = Text(Box("languageLoadingTxt", card, new Vector2(0.5f, 0.5f), new Vector2(-220, -115), new Vector2(380, 70)), 28, TextAlign.Center);
         loading.Text = "Languages loading...";
         loading.SceneObject.AddComponent<LocalizeText>();
         game.languageLoadingTxt = loading.SceneObject;
 
-        Caption(card, "Quality", new Vector2(220, -40));
-        var quality = Dropdown("avlQualityStngs", card, new Vector2(220, -100), new[] { "Low", "Medium", "High" });
+        Caption(card, "Quality", new Vector2(220, -55));
+        var quality = Dropdown("avlQualityStngs", card, new Vector2(220, -115), new[] { "Low", "Medium", "High" });
         quality.Changed.Add(game.UpdateQualitySettings);
         game.avlQualityStngs = quality;
 
@@ -243,7 +243,8 @@ public static class BootUiBuilder
         b.AddComponent<Button>().Clicked.Add(onClick);
         if (caption.Length > 0)
         {
-            var label = Text(Box("caption", b, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12, 8)), 34, TextAlign.Center);
+            // Long translations must still fit the button.
+            var label = Text(Box("caption", b, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12, 8)), size.X < 400 ? 28 : 34, TextAlign.Center);
             label.Text = caption;
             label.SceneObject.AddComponent<LocalizeText>();
         }
