@@ -146,7 +146,7 @@ public sealed partial class GameManager
         var label = box.GetComponentInChildren<Label>();
         if (label != null)
         {
-            SetText(label, message);
+            LocalizeText.Set(label, message);
         }
 
         CancelCall(nameof(DisableQualityMsg));

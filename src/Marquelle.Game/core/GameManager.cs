@@ -265,7 +265,7 @@ public sealed partial class GameManager : Behaviour
 
         if (loadingIns != null)
         {
-            SetText(loadingIns, _msg ?? "");
+            LocalizeText.Set(loadingIns, _msg ?? "");
         }
 
         loadingPanel?.SetActive(_enable);
@@ -294,19 +294,6 @@ public sealed partial class GameManager : Behaviour
         FirebaseManager.instance?.CallFirebasEvent(eventName);
     }
 
-    /// <summary>Sets a visible text through its localised-text component when it has one.</summary>
-    private static void SetText(Label label, string text)
-    {
-        var loc = label.SceneObject.GetComponent<LocalizeText>();
-        if (loc != null)
-        {
-            loc.UpdateText(text);
-        }
-        else
-        {
-            label.Text = text;
-        }
-    }
 
     private void PlayClick() => SoundController.instance?.OnPlayInteractionSound(uiButtonSound);
 

@@ -122,7 +122,7 @@ public sealed class Welcomebackreward : Behaviour
         var needed = IsOffline ? adtoWatchOffline : adtoWatchWelcomeBack;
         if (totalAdWatched < needed)
         {
-            SetText(adtoWatchQuantity, Number(needed - totalAdWatched));
+            LocalizeText.Set(adtoWatchQuantity, Number(needed - totalAdWatched));
             return;
         }
 
@@ -134,7 +134,7 @@ public sealed class Welcomebackreward : Behaviour
         {
             if (profiles != null)
             {
-                SetText(menu!.CashText, Number(profiles.playerData.playerCash));
+                LocalizeText.Set(menu!.CashText, Number(profiles.playerData.playerCash));
             }
 
             menu!.DisplayResponseText(message);
@@ -230,9 +230,9 @@ public sealed class Welcomebackreward : Behaviour
         totalAdWatched = 0;
         claimed = false;
         welcomeBacPanel?.SetActive(true);
-        SetText(welcomeBackPanelHeading, heading);
-        SetText(welcomeBackPanelRewardQuantity, "$" + Number(amount));
-        SetText(adtoWatchQuantity, Number(adsNeeded));
+        LocalizeText.Set(welcomeBackPanelHeading, heading);
+        LocalizeText.Set(welcomeBackPanelRewardQuantity, "$" + Number(amount));
+        LocalizeText.Set(adtoWatchQuantity, Number(adsNeeded));
         closebutton?.SetActive(false);
         StartRoutine(ShowCloseOption());
         if (GameManager.instance != null)
@@ -242,21 +242,4 @@ public sealed class Welcomebackreward : Behaviour
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label == null)
-        {
-            return;
-        }
-
-        if (label.SceneObject.GetComponent<LocalizeText>() is { } loc)
-        {
-            loc.UpdateText(text);
-        }
-        else
-        {
-            label.Text = text;
-        }
-    }
 }

@@ -40,4 +40,22 @@ public sealed class LocalizeText : Behaviour
     }
 
     public void OnUpdateLanguage() => UpdateText(textToDisplay);
+
+    /// <summary>Sets a label's text through its localised-text component when it has one, else directly.</summary>
+    public static void Set(Label? label, string text)
+    {
+        if (label == null)
+        {
+            return;
+        }
+
+        if (label.SceneObject.GetComponent<LocalizeText>() is { } loc)
+        {
+            loc.UpdateText(text);
+        }
+        else
+        {
+            label.Text = text;
+        }
+    }
 }

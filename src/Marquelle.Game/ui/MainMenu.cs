@@ -53,7 +53,7 @@ public sealed class MainMenu : Behaviour
         instance = this;
         if (varients.Length > 0)
         {
-            SetText(VariaentButtonText, varients[Math.Clamp(current, 0, varients.Length - 1)]);
+            LocalizeText.Set(VariaentButtonText, varients[Math.Clamp(current, 0, varients.Length - 1)]);
         }
     }
 
@@ -99,11 +99,11 @@ public sealed class MainMenu : Behaviour
         var profile = Profile;
         if (profile != null)
         {
-            SetText(CashText, Number(profile.playerCash) + "$");
+            LocalizeText.Set(CashText, Number(profile.playerCash) + "$");
         }
 
         rvResponseContianer?.SetActive(false);
-        SetText(rvRewardText, "+" + Number(FreeCashAmount));
+        LocalizeText.Set(rvRewardText, "+" + Number(FreeCashAmount));
         GameManager.instance?.EnableLoadingScreen(false, "");
         if (profile is { qualityPnlDisplayed: true })
         {
@@ -143,7 +143,7 @@ public sealed class MainMenu : Behaviour
             2 => "Medium",
             _ => "High",
         };
-        SetText(qltyInsText, "We recommend the " + name + " quality settings for your device");
+        LocalizeText.Set(qltyInsText, "We recommend the " + name + " quality settings for your device");
         Log.Info("We recommend:::::" + Number(setting));
         for (var i = 0; i < qltyToggles.Count; i++)
         {
@@ -257,7 +257,7 @@ public sealed class MainMenu : Behaviour
 
         if (profiles != null)
         {
-            SetText(CashText, Number(profiles.playerData.playerCash));
+            LocalizeText.Set(CashText, Number(profiles.playerData.playerCash));
         }
 
         // The line keeps its source text, so it is translated now and follows a later change of language.
@@ -287,7 +287,7 @@ public sealed class MainMenu : Behaviour
         rvResponseContianer.SetActive(true);
         if (rvResponseContianer.ChildCount > 0)
         {
-            SetText(rvResponseContianer.GetChild(0).GetComponent<Label>(), msg ?? "");
+            LocalizeText.Set(rvResponseContianer.GetChild(0).GetComponent<Label>(), msg ?? "");
         }
 
         CancelCall(nameof(DisableRvResponseText));
@@ -306,7 +306,7 @@ public sealed class MainMenu : Behaviour
     {
         var signedIn = PlayServicesManager.instance?.isServicesAuthenticated == true;
         signInBtn?.SetActive(!signedIn);
-        SetText(playBtnText, signedIn ? "Play" : "Play As Guest");
+        LocalizeText.Set(playBtnText, signedIn ? "Play" : "Play As Guest");
     }
 
     public void SignInBtnClicked()
@@ -369,7 +369,7 @@ public sealed class MainMenu : Behaviour
         }
 
         current = current + 1 >= varients.Length || current < 0 ? 0 : current + 1;
-        SetText(VariaentButtonText, varients[current]);
+        LocalizeText.Set(VariaentButtonText, varients[current]);
         if (GameManager.instance != null)
         {
             GameManager.instance.SpherePurchaseOption = varients[current];
@@ -387,29 +387,11 @@ public sealed class MainMenu : Behaviour
         _text = label;
         if (AuthCancelPanelEnterBtn != null && AuthCancelPanelEnterBtn.SceneObject.ChildCount > 0)
         {
-            SetText(AuthCancelPanelEnterBtn.SceneObject.GetChild(0).GetComponent<Label>(), label);
+            LocalizeText.Set(AuthCancelPanelEnterBtn.SceneObject.GetChild(0).GetComponent<Label>(), label);
         }
     }
 
     private void PlayClick() => SoundController.instance?.OnPlayInteractionSound(uiButtonSound);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Every shown text goes through the label's localised-text component when it has one.</summary>
-    private static void SetText(Label? label, string text)
-    {
-        if (label == null)
-        {
-            return;
-        }
-
-        if (label.SceneObject.GetComponent<LocalizeText>() is { } loc)
-        {
-            loc.UpdateText(text);
-        }
-        else
-        {
-            label.Text = text;
-        }
-    }
 }

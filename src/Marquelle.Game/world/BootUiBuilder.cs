@@ -42,12 +42,12 @@ public static class BootUiBuilder
             game.loadingImages.Add(image);
         }
 
-        var title = Text(Box("title", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1200, 140)), 96, TextAlign.Center);
+        var title = UiParts.Label(UiParts.Box("title", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1200, 140)), 96, TextAlign.Center);
         title.Text = "MARQUELLE CINEMA";
         title.Colour = Gold;
-        var bar = Box("loadingBar", panel, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(760, 14));
-        Fill(bar, Gold);
-        var label = Text(Box("loadingIns", panel, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(1200, 60)), 36, TextAlign.Center);
+        var bar = UiParts.Box("loadingBar", panel, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(760, 14));
+        UiParts.Fill(bar, Gold);
+        var label = UiParts.Label(UiParts.Box("loadingIns", panel, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(1200, 60)), 36, TextAlign.Center);
         label.SceneObject.AddComponent<LocalizeText>();
         game.loadingPanel = panel;
         game.loadingIns = label;
@@ -57,8 +57,8 @@ public static class BootUiBuilder
 
     private static void BuildSettings(GameManager game, SceneObject canvas)
     {
-        var panel = FullScreen("SettingPanel", canvas);
-        var card = Card("card", panel, new Vector2(980, 860));
+        var panel = UiParts.FullScreen("SettingPanel", canvas, Dim);
+        var card = UiParts.Card("card", panel, new Vector2(980, 860), CardTint);
         Heading(card, "Settings");
         Button("closeButton", card, new Vector2(1, 1), new Vector2(-60, -60), new Vector2(80, 80), "", "close_cross", game.OnCloseSetting);
 
@@ -75,7 +75,7 @@ public static class BootUiBuilder
         language.Changed.Add(game.OnChangeLanguage);
         language.SceneObject.SetActive(false);
         game.availableLanguages = language;
-        var loading = Text(Box("languageLoadingTxt", card, new Vector2(0.5f, 0.5f), new Vector2(-220, -115), new Vector2(380, 70)), 28, TextAlign.Center);
+        var loading = UiParts.Label(UiParts.Box("languageLoadingTxt", card, new Vector2(0.5f, 0.5f), new Vector2(-220, -115), new Vector2(380, 70)), 28, TextAlign.Center);
         loading.Text = "Languages loading...";
         loading.SceneObject.AddComponent<LocalizeText>();
         game.languageLoadingTxt = loading.SceneObject;
@@ -87,17 +87,17 @@ public static class BootUiBuilder
 
         Button("privacyButton", card, new Vector2(0.5f, 0), new Vector2(-220, 150), new Vector2(380, 80), "Privacy Policy", "button", game.OnPrivacyPress);
         Button("communityButton", card, new Vector2(0.5f, 0), new Vector2(220, 150), new Vector2(380, 80), "Community", "button", game.OnDiscordLinkPressed);
-        game.versionText = Text(Box("versionText", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(400, 40)), 24, TextAlign.Center);
+        game.versionText = UiParts.Label(UiParts.Box("versionText", card, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(400, 40)), 24, TextAlign.Center);
         game.SettingPanel = panel;
         panel.SetActive(false);
     }
 
     private static void BuildQualityMessage(GameManager game, SceneObject canvas)
     {
-        var box = Box("qualityMessageContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1100, 90));
-        var body = Box("message", box, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 90));
-        Fill(body, CardTint, "panel");
-        var text = Text(Box("text", body, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060, 80)), 32, TextAlign.Center);
+        var box = UiParts.Box("qualityMessageContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(1100, 90));
+        var body = UiParts.Box("message", box, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 90));
+        UiParts.Fill(body, CardTint, "panel");
+        var text = UiParts.Label(UiParts.Box("text", body, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060, 80)), 32, TextAlign.Center);
         text.SceneObject.AddComponent<LocalizeText>();
         game.qualityMessageContainer = box;
         box.SetActive(false);
@@ -106,14 +106,14 @@ public static class BootUiBuilder
     /// <summary>The first-run language choice: its first child holds the title, the hint, the grid and (fourth) the continue button.</summary>
     private static void BuildLanguagePanel(GameManager game, SceneObject canvas)
     {
-        var panel = FullScreen("selectLanguagePanel", canvas);
-        var card = Card("body", panel, new Vector2(900, 820));
+        var panel = UiParts.FullScreen("selectLanguagePanel", canvas, Dim);
+        var card = UiParts.Card("body", panel, new Vector2(900, 820), CardTint);
         Heading(card, "Select Language");
-        var hint = Text(Box("hint", card, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(800, 50)), 28, TextAlign.Center);
+        var hint = UiParts.Label(UiParts.Box("hint", card, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(800, 50)), 28, TextAlign.Center);
         hint.Text = "You can change it later in the settings";
         hint.SceneObject.AddComponent<LocalizeText>();
 
-        var grid = Box("languageBtnCntnr", card, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(760, 420));
+        var grid = UiParts.Box("languageBtnCntnr", card, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(760, 420));
         RectTransform.Of(grid).Pivot = new Vector2(0.5f, 1);
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(360, 80);
@@ -133,10 +133,10 @@ public static class BootUiBuilder
 
     private static void BuildNoInternetPanel(GameManager game, SceneObject canvas)
     {
-        var panel = FullScreen("noInternetPanel", canvas);
-        var card = Card("card", panel, new Vector2(820, 420));
+        var panel = UiParts.FullScreen("noInternetPanel", canvas, Dim);
+        var card = UiParts.Card("card", panel, new Vector2(820, 420), CardTint);
         Heading(card, "No Internet");
-        var text = Text(Box("text", card, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(740, 120)), 30, TextAlign.Center);
+        var text = UiParts.Label(UiParts.Box("text", card, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(740, 120)), 30, TextAlign.Center);
         text.Wrap = true;
         text.Text = "Languages could not be loaded. The game goes on in English.";
         text.SceneObject.AddComponent<LocalizeText>();
@@ -145,24 +145,11 @@ public static class BootUiBuilder
         panel.SetActive(false);
     }
 
-    private static SceneObject FullScreen(string name, SceneObject parent)
-    {
-        var panel = new SceneObject(name, parent);
-        RectTransform.Of(panel).Stretch();
-        panel.AddComponent<Image>().Colour = Dim;
-        return panel;
-    }
 
-    private static SceneObject Card(string name, SceneObject parent, Vector2 size)
-    {
-        var card = Box(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        Fill(card, CardTint, "panel");
-        return card;
-    }
 
     private static void Heading(SceneObject card, string title)
     {
-        var label = Text(Box("title", card, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(700, 80)), 52, TextAlign.Center);
+        var label = UiParts.Label(UiParts.Box("title", card, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(700, 80)), 52, TextAlign.Center);
         label.Text = title;
         label.Colour = Gold;
         label.SceneObject.AddComponent<LocalizeText>();
@@ -170,7 +157,7 @@ public static class BootUiBuilder
 
     private static void Caption(SceneObject card, string caption, Vector2 at)
     {
-        var label = Text(Box(caption + "Caption", card, new Vector2(0.5f, 0.5f), at, new Vector2(380, 44)), 30, TextAlign.Center);
+        var label = UiParts.Label(UiParts.Box(caption + "Caption", card, new Vector2(0.5f, 0.5f), at, new Vector2(380, 44)), 30, TextAlign.Center);
         label.Text = caption;
         label.SceneObject.AddComponent<LocalizeText>();
     }
@@ -178,7 +165,7 @@ public static class BootUiBuilder
     /// <summary>A square on/off button whose own picture the boot manager swaps; its caption sits underneath.</summary>
     private static Button Switch(string name, SceneObject card, Vector2 at, string caption, Action onClick)
     {
-        var b = Box(name, card, new Vector2(0.5f, 0.5f), at, new Vector2(110, 110));
+        var b = UiParts.Box(name, card, new Vector2(0.5f, 0.5f), at, new Vector2(110, 110));
         b.AddComponent<Image>().Colour = Colour.White;
         var button = b.AddComponent<Button>();
         button.Clicked.Add(onClick);
@@ -188,8 +175,8 @@ public static class BootUiBuilder
 
     private static Slider Slider(string name, SceneObject card, Vector2 at, float min, float max, float value, Action changed)
     {
-        var o = Box(name, card, new Vector2(0.5f, 0.5f), at, new Vector2(640, 36));
-        Fill(o, new Colour(0.18f, 0.2f, 0.28f), "slider_bar");
+        var o = UiParts.Box(name, card, new Vector2(0.5f, 0.5f), at, new Vector2(640, 36));
+        UiParts.Fill(o, new Colour(0.18f, 0.2f, 0.28f), "slider_bar");
         o.GetComponent<Image>()!.RaycastTarget = true;
         var fillArea = new SceneObject("Fill Area", o);
         RectTransform.Of(fillArea).Stretch();
@@ -217,11 +204,11 @@ public static class BootUiBuilder
 
     private static Dropdown Dropdown(string name, SceneObject card, Vector2 at, IEnumerable<string> options)
     {
-        var dd = Box(name, card, new Vector2(0.5f, 0.5f), at, new Vector2(380, 76));
-        Fill(dd, new Colour(0.17f, 0.19f, 0.27f), "field");
+        var dd = UiParts.Box(name, card, new Vector2(0.5f, 0.5f), at, new Vector2(380, 76));
+        UiParts.Fill(dd, new Colour(0.17f, 0.19f, 0.27f), "field");
         dd.GetComponent<Image>()!.RaycastTarget = true;
-        var caption = Text(Box("Caption", dd, new Vector2(0.5f, 0.5f), new Vector2(-20, 0), new Vector2(320, 70)), 32, TextAlign.Center);
-        var arrow = Box("Arrow", dd, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(40, 40));
+        var caption = UiParts.Label(UiParts.Box("Caption", dd, new Vector2(0.5f, 0.5f), new Vector2(-20, 0), new Vector2(320, 70)), 32, TextAlign.Center);
+        var arrow = UiParts.Box("Arrow", dd, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(40, 40));
         arrow.AddComponent<Image>().SpriteId = "arrow_down";
         arrow.GetComponent<Image>()!.RaycastTarget = false;
         var dropdown = dd.AddComponent<Dropdown>();
@@ -233,52 +220,10 @@ public static class BootUiBuilder
         return dropdown;
     }
 
-    private static SceneObject Button(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size, string caption, string sprite, Action onClick)
-    {
-        var b = Box(name, parent, anchor, at, size);
-        var img = b.AddComponent<Image>();
-        img.SpriteId = sprite;
-        img.Sliced = sprite != "close_cross";
-        img.Colour = sprite == "close_cross" ? Colour.White : Accent;
-        b.AddComponent<Button>().Clicked.Add(onClick);
-        if (caption.Length > 0)
-        {
-            // Long translations must still fit the button.
-            var label = Text(Box("caption", b, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12, 8)), size.X < 400 ? 28 : 34, TextAlign.Center);
-            label.Text = caption;
-            label.SceneObject.AddComponent<LocalizeText>();
-        }
+    private static SceneObject Button(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size, string caption, string sprite, Action onClick) =>
+        // Long translations must still fit the narrower buttons.
+        UiParts.Button(name, parent, anchor, at, size, caption, sprite, sprite == "close_cross" ? Colour.White : Accent, onClick, size.X < 400 ? 28 : 34);
 
-        return b;
-    }
 
-    private static void Fill(SceneObject o, Colour colour, string? sprite = null)
-    {
-        var img = o.AddComponent<Image>();
-        img.SpriteId = sprite;
-        img.Sliced = sprite != null;
-        img.Colour = colour;
-        img.RaycastTarget = false;
-    }
 
-    private static Label Text(SceneObject o, float size, TextAlign align)
-    {
-        var label = o.AddComponent<Label>();
-        label.FontSize = size;
-        label.Alignment = align;
-        label.Wrap = false;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static SceneObject Box(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var o = new SceneObject(name, parent);
-        var rt = RectTransform.Of(o);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.AnchoredPosition = at;
-        rt.SizeDelta = size;
-        return o;
-    }
 }
