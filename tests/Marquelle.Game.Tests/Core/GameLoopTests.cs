@@ -18,7 +18,7 @@ public class GameLoopTests
         gc.adsTimer = 100f;
         f.Runner.Step();
         Assert.Equal(5, f.Hud.shownAdsTimer);
-        Assert.True(f.Hud.adsTimerPanel!.ActiveSelf);
+        Assert.True(f.Hud.adsTimerDisplay!.SceneObject.Parent!.ActiveSelf);
 
         var before = f.Interstitials;
         gc.adsTimer = 105f;
@@ -32,7 +32,7 @@ public class GameLoopTests
         f.Runner.StepUntil(() => !f.Services.Modal.IsModalUp, 600, "ad closes");
         f.Runner.Step();
         Assert.Equal(-1, f.Hud.shownAdsTimer);
-        Assert.False(f.Hud.adsTimerPanel.ActiveSelf);
+        Assert.False(f.Hud.adsTimerDisplay.SceneObject.Parent!.ActiveSelf);
         Assert.Equal(before + 1, f.Interstitials);
     }
 

@@ -202,7 +202,7 @@ public sealed class HudPointingTests
         using var s = new HudScene();
         s.Ui.OnChangeInteraction(1, true);
         Assert.True(s.Driver.IsActive("pickButton"));
-        Assert.Equal("item_in_hand", s.Ui.pickButtonImage!.SpriteId);
+        Assert.Equal("item_in_hand", s.Driver.SpriteOf("pickButton/icon"));
         s.Driver.Click("pickButton");
         s.Runner.Step();
         Assert.Contains(s.Runner.Log.Entries, e => e.Message.Contains("No valid tool", StringComparison.Ordinal));
