@@ -33,7 +33,7 @@ public static partial class MenuScene
         var localization = Add<LocalizationManager>(m);
         localization.localizationDataUrl = "https://marquelle.example/localization/Localization.tsv";
         localization.arabicSupportedFont = "arabic";
-        Add<MainMenu>(w.Managers);
+        InstallMainMenu(w);
     }
 
     private static T Add<T>(SceneObject? parent)

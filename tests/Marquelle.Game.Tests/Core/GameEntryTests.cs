@@ -8,7 +8,7 @@ namespace Marquelle.Game.Tests.Core;
 public class GameEntryTests
 {
     [Fact]
-    public void The_menu_boots_into_the_gameplay_scene_which_starts_and_autosaves()
+    public void The_menu_opens_and_play_enters_the_gameplay_scene_which_starts_and_autosaves()
     {
         using var runner = new HeadlessRunner(0.1);
         using var services = PlatformServices.Create(runner.Runtime, new PlatformSettings(), inMemoryConsent: true);
@@ -20,6 +20,12 @@ public class GameEntryTests
             if (GameController.instance?.gameStarted != true)
             {
                 Thread.Sleep(1);
+            }
+
+            // Play as soon as the boot has opened the menu.
+            if (MainMenu.instance.IsAlive() && GameManager.instance!.loadingPanel!.ActiveSelf == false && GameManager.instance.isServiceDataLoad)
+            {
+                MainMenu.instance!.OnStartGamesPlayScene();
             }
 
             return GameController.instance?.gameStarted == true;

@@ -8,9 +8,9 @@ namespace Marquelle.Game.Tests.Core.Boot;
 internal sealed class BootFixture : IDisposable
 {
     /// <param name="analyticsFirst">Analytics is made ready before the boot gets going, so the boot's early events are logged.</param>
-    public BootFixture(Action<PlatformSettings>? configure = null, Action<HeadlessRunner>? beforeScene = null, bool analyticsFirst = false, string? assetRoot = null)
+    public BootFixture(Action<PlatformSettings>? configure = null, Action<HeadlessRunner>? beforeScene = null, bool analyticsFirst = false, string? assetRoot = null, DataFolders? folders = null)
     {
-        Runner = new HeadlessRunner(0.05, assetRoot: assetRoot);
+        Runner = new HeadlessRunner(0.05, assetRoot: assetRoot, folders: folders);
         var settings = new PlatformSettings();
         if (analyticsFirst)
         {
@@ -71,6 +71,17 @@ internal sealed class BootFixture : IDisposable
             return !LoadingShown && Game.isServiceDataLoad && PlayerDataManager.instance!.isDataInitialized;
         }, maxFrames, "the boot opens the menu");
         return seen;
+    }
+
+    /// <summary>Presses Play once the menu is open and steps until the gameplay start-up has finished.</summary>
+    public void PlayToGameplay()
+    {
+        MainMenu.instance!.OnStartGamesPlayScene();
+        Runner.StepUntil(() =>
+        {
+            Thread.Sleep(0);
+            return GameController.instance is { isDataInitialized: true };
+        }, 20 * 300, "the gameplay start-up ends");
     }
 
     public void Dispose()

@@ -48,7 +48,7 @@ public class SettingsTests
         ui.Slide("sensitivitySlider", 13);
         Assert.Equal(13, f.Runner.Runtime.Prefs.GetFloat(GameManager.SensitivityPref, 0), 0.01);
 
-        ui.Click("closeButton");
+        ui.Click("SettingPanel/card/closeButton");
         Assert.False(f.Game.SettingPanel.ActiveSelf);
     }
 

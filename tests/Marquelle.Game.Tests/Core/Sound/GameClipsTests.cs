@@ -26,6 +26,12 @@ public class GameClipsTests
                 Thread.Sleep(1);
             }
 
+            // Play as soon as the boot has opened the menu.
+            if (MainMenu.instance.IsAlive() && GameManager.instance!.loadingPanel!.ActiveSelf == false && GameManager.instance.isServiceDataLoad)
+            {
+                MainMenu.instance!.OnStartGamesPlayScene();
+            }
+
             return LevelManager.Instance != null;
         }, 5000, "the gameplay scene is up");
 
@@ -33,8 +39,8 @@ public class GameClipsTests
         sound.OnPlayInteractionSound(GameClips.UiClick);
         Assert.Equal(2, sound.interactionSoundPlayer!.OneShots.Count(s => s.Clip == GameClips.UiClick));
 
-        // The scene gives the level manager no source of its own yet; one without a clip takes the fanfare.
-        var fanfare = LevelManager.Instance!.SceneObject.AddComponent<AudioSource>();
+        // The level manager's own source plays the fanfare.
+        var fanfare = LevelManager.Instance!.SceneObject.GetComponent<AudioSource>()!;
         LevelManager.Instance.PlayLevelUpSound();
         Assert.Equal(GameClips.LevelUp, fanfare.Clip);
         Assert.True(fanfare.IsClipPlaying);
