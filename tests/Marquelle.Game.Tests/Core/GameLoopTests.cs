@@ -119,11 +119,11 @@ public class GameLoopTests
         gc.autoSaveTimer = 50;
         f.Runner.StepSeconds(1.5);
         Assert.Equal(50f, gc.autoSaveTimer);
-        Assert.True(f.SavingNotification.ActiveSelf);
+        Assert.True(f.SavingShown);
 
         f.Runner.StepSeconds(1);
         Assert.Equal(0f, gc.autoSaveTimer);
-        Assert.False(f.SavingNotification.ActiveSelf);
+        Assert.False(f.SavingShown);
     }
 
     [Fact]
