@@ -26,12 +26,14 @@ public static partial class GameplayScene
         BuildLevel(ui, ui.mainCanvas);
         BuildClock(ui, ui.mainCanvas);
         BuildPointing(ui, ui.dynamicCanvas);
-        BuildButtons(ui, ui.controlsCanvas);
+        // The walking HUD: counter modes swap it for their own.
+        ui.fpsModePanel = Box("fpsModePanel", ui.controlsCanvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        BuildButtons(ui, ui.fpsModePanel);
         BuildMessages(ui, ui.notificationCanvas);
         BuildSavingNotice(ui, ui.notificationCanvas);
         BuildPanels(ui, ui.oterCanvas);
-        BuildToolPanel(ui, ui.controlsCanvas);
-        BuildProgressButtons(ui, ui.controlsCanvas);
+        BuildToolPanel(ui, ui.fpsModePanel);
+        BuildProgressButtons(ui, ui.fpsModePanel);
         BuildBadges(ui, ui.mainCanvas);
         BuildOnDemandPanels(ui, ui.oterCanvas);
         BuildComputerHome(ui, ui.pcClickPanel!);
