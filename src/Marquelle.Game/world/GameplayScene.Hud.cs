@@ -128,6 +128,17 @@ public static partial class GameplayScene
         var panel = Box("toolOpenPanel", canvas, new Vector2(1, 0), new Vector2(-280, 640), new Vector2(300, 420));
         Panel(panel);
         var tools = new[] { "Brush", "Dust Bin", "Hammer", "Paint Brush" };
+
+        // The panel takes tools by object name from the hand's tool holder; their looks and actions come with the tools.
+        // While the scene builds, the session controller is found beside the HUD rather than through its instance.
+        var controller = GameController.instance ?? ui.SceneObject.Parent?.FindChild(nameof(GameController))?.GetComponent<GameController>();
+        if (controller?.toolParent is { } holder)
+        {
+            foreach (var name in tools.Where(n => holder.FindChild(n) == null))
+            {
+                new SceneObject(name, holder) { Tag = "Tool" }.SetActive(false);
+            }
+        }
         for (var i = 0; i < tools.Length; i++)
         {
             var name = tools[i];
@@ -317,10 +328,10 @@ public static partial class GameplayScene
         var notice = Box("savingNotification", canvas, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(420, 64));
         notice.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.6f);
         var icon = Box("savingNotificationImg", notice, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
-        ui.savingNotificationImg = Icon(icon, "icon_saving");
+        ui.savingNotificationImg = Icon(icon, "saving_progress_ring");
         Icon(Box("busyMark", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52)), "busy_ring");
         ui.savingNotificationText = Text(Box("savingNotificationText", notice, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(340, 56)), 28, TextAlign.Left);
-        ui.savingNotificationImgs.AddRange(new[] { "icon_saving", "icon_not_saved", "icon_saved" });
+        ui.savingNotificationImgs.AddRange(new[] { "saving_progress_ring", "saving_failed_cross", "saving_done_check" });
         var controller = new AnimatorController("Saving").AddParameter("Display", AnimatorParameterKind.Bool);
         controller.AddState("Hidden");
         controller.AddState("Shown");

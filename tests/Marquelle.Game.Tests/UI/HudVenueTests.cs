@@ -364,7 +364,7 @@ public sealed class HudLookTests
         Assert.Equal("Saving Progress!", s.Ui.savingNotificationText!.SceneObject.GetComponent<LocalizeText>()!.textToDisplay);
 
         s.Ui.UpdateSavingProgressText("Progress Saved!", SavingMsgType.Completed);
-        Assert.Equal("icon_saved", s.Driver.SpriteOf("savingNotificationImg"));
+        Assert.Equal("saving_done_check", s.Driver.SpriteOf("savingNotificationImg"));
         Assert.False(s.Driver.IsActive("savingNotification/savingNotificationImg/busyMark"));
         s.Ui.EnableSavingProgressNotification(false);
         s.Runner.StepSeconds(0.5);
