@@ -101,7 +101,7 @@ public sealed partial class UIController : Behaviour
         HandleMenuKeys(input);
     }
 
-    /// <summary>Start-up step 31: saved toggle looks, Didid and the level bar, the buttons by progress, the banner.</summary>
+    /// <summary>Run by the gameplay start-up: saved toggle looks, Didid and the level bar, the buttons by progress, the banner.</summary>
     public IEnumerator InitializeUIController()
     {
         ApplySavedToggles();

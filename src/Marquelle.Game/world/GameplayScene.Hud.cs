@@ -197,7 +197,7 @@ public static partial class GameplayScene
             p.SetActive(false);
         }
 
-        ui.toggleSprite.AddRange(new[] { "toggle_closed", "toggle_open" });
+        ui.toggleSprite.AddRange(new[] { "toggle_closed", "toggle_open_tick" });
         ui.uiButtonSound = "click";
     }
 
@@ -275,7 +275,7 @@ public static partial class GameplayScene
         Panel(box);
         Icon(Box("hoverIcon", box, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(48, 48)), "hover_info");
         ui.hoverItemNameText = Text(Box("hoverItemNameText", box, new Vector2(0.5f, 0.5f), new Vector2(26, 0), new Vector2(440, 56)), 32, TextAlign.Center);
-        ui.hoverInsImgs.AddRange(new[] { "hover_info", "hover_warning", "hover_tool", "hover_store" });
+        ui.hoverInsImgs.AddRange(new[] { "hover_info", "hover_warning", "hover_tool", "hover_store_price" });
     }
 
     private static void BuildButtons(UIController ui, SceneObject canvas)
@@ -287,7 +287,7 @@ public static partial class GameplayScene
         pick.AddComponent<Button>().Clicked.Add(ui.OnInteractBtnPressed);
         Icon(Box("icon", pick, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)), "hand");
         PlayerRig.AttachKeyBadge(pick, "E");
-        ui.interactButtons.AddRange(new[] { "hand", "item_in_hand" });
+        ui.interactButtons.AddRange(new[] { "hand", "item_in_hand_arrow" });
         var pulse = pick.AddComponent<Animator>();
         pulse.Controller = PulseController(1.08f);
         pulse.Enabled = false;

@@ -181,7 +181,7 @@ public sealed class HudPointingTests
     [InlineData(-1, false, null)]
     [InlineData(-2, false, null)]
     [InlineData(0, true, "hover_info")]
-    [InlineData(3, true, "hover_store")]
+    [InlineData(3, true, "hover_store_price")]
     [InlineData(4, true, "hover_warning")]
     public void The_hover_icon_by_type(int type, bool iconShown, string? sprite)
     {
@@ -202,7 +202,7 @@ public sealed class HudPointingTests
         using var s = new HudScene();
         s.Ui.OnChangeInteraction(1, true);
         Assert.True(s.Driver.IsActive("pickButton"));
-        Assert.Equal("item_in_hand", s.Driver.SpriteOf("pickButton/icon"));
+        Assert.Equal("item_in_hand_arrow", s.Driver.SpriteOf("pickButton/icon"));
         s.Driver.Click("pickButton");
         s.Runner.Step();
         Assert.Contains(s.Runner.Log.Entries, e => e.Message.Contains("No valid tool", StringComparison.Ordinal));
@@ -281,7 +281,7 @@ public sealed class HudStartupTests
 {
     [Theory]
     [InlineData(false, "toggle_closed")]
-    [InlineData(true, "toggle_open")]
+    [InlineData(true, "toggle_open_tick")]
     public void Start_up_sets_the_cinema_toggle_from_the_saved_state(bool open, string sprite)
     {
         using var s = new HudScene();

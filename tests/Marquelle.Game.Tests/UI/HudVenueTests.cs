@@ -123,7 +123,7 @@ public sealed class HudToggleTests
 
     [Theory]
     [InlineData(true, Setup.Ready, "toggle_closed", "Cinema Closed!", "CinemaClosed", false)]
-    [InlineData(false, Setup.Ready, "toggle_open", "Cinema Opened!", "CinemaeOpened", true)]
+    [InlineData(false, Setup.Ready, "toggle_open_tick", "Cinema Opened!", "CinemaeOpened", true)]
     [InlineData(false, Setup.NotBought, "toggle_closed", "Purchase Cinema First!", "Cinemaenotready", false)]
     [InlineData(false, Setup.TrashLeft, "toggle_closed", "Remove Trash from cinema first", "Cinemaenotready", false)]
     [InlineData(false, Setup.HallLocked, "toggle_closed", "Unlock Your Cinema Hall First!", "Cinemaenotready", false)]
@@ -168,7 +168,7 @@ public sealed class HudToggleTests
         Assert.Equal(message, s.MessageSource);
         Assert.Contains(analytics, s.Events);
         Assert.Equal(openAfter, s.Controller.gameData!.sphareCinemaOpenStatus);
-        Assert.Equal(openAfter ? "toggle_open" : "toggle_closed", s.Driver.SpriteOf("sphareCinemaToggle"));
+        Assert.Equal(openAfter ? "toggle_open_tick" : "toggle_closed", s.Driver.SpriteOf("sphareCinemaToggle"));
 
         if (openAfter)
         {
