@@ -23,7 +23,7 @@ public sealed partial class UIController
     public SceneObject? notEnoughCashPanel;
     public SceneObject? hiringRvPanel;
     public SceneObject? vehicleRVPanel;
-    public SceneObject? sphareComputerPanel;
+    public SceneObject? SphareComputerPanel;
     public Label? totalBillPriceText;
     public Image? lodrinToggleImage;
     public Image? cinemaToggle;
@@ -58,7 +58,7 @@ public sealed partial class UIController
 
         SetToggle(lodrinToggleImage, false);
         fpsModePanel?.SetActive(true);
-        foreach (var panel in new[] { counterModePanel, counterSessionsPanel, sessionsSeatsPanel, notEnoughCashPanel, hiringRvPanel, vehicleRVPanel, CCTVPanel, sphareComputerPanel })
+        foreach (var panel in new[] { counterModePanel, counterSessionsPanel, sessionsSeatsPanel, notEnoughCashPanel, hiringRvPanel, vehicleRVPanel, CCTVPanel, SphareComputerPanel })
         {
             panel?.SetActive(false);
         }

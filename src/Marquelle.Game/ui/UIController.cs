@@ -477,6 +477,7 @@ public sealed partial class UIController : Behaviour
         HideMenusAtStart();
         AttachHudMotion();
         cctvAccessButton?.SetActive(false);
+        Show(recordingMovieText, false);
         RatingBarContainer?.SetActive(false);
         pcButton?.SetActive(false);
         staffButton?.SetActive(false);
@@ -575,6 +576,9 @@ public sealed partial class UIController : Behaviour
     public SceneObject? counterModePanel;
     public SceneObject? CCTVPanel;
     public SceneObject? cctvAccessButton;
+
+    /// <summary>The camera view's caption; the view shows it for a moment when it opens.</summary>
+    public Label? recordingMovieText;
     public SceneObject? pcButton;
     public SceneObject? staffButton;
     public SceneObject? storeButton;

@@ -184,6 +184,10 @@ public static partial class GameplayScene
         ui.pcClickPanel = Box("pcClickPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600, 900));
         ui.boxClickPanel = Box("boxClickPanel", canvas, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(600, 120));
         ui.CCTVPanel = Box("CCTVPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        ui.recordingMovieText = Text(Box("recordingMovieText", ui.CCTVPanel, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(900, 60)), 34, TextAlign.Center);
+        ui.SphareComputerPanel = Box("SphareComputerPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600, 900));
+        ui.RatingBarContainer = Box("RatingBarContainer", canvas, new Vector2(0, 1), new Vector2(190, -310), new Vector2(300, 50));
+        ui.timeDisplayPC = Number(Box("timeDisplayPC", ui.pcClickPanel, new Vector2(1, 1), new Vector2(-260, -70), new Vector2(220, 50)), 32, TextAlign.Center);
         ui.counterModePanel = Box("counterModePanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
         ui.counterSessionsPanel = Box("counterSessionsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
         ui.sessionsSeatsPanel = Box("sessionsSeatsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
