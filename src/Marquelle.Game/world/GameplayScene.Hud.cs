@@ -37,6 +37,17 @@ public static partial class GameplayScene
         BuildBadges(ui, ui.mainCanvas);
         BuildOnDemandPanels(ui, ui.oterCanvas);
         BuildComputerHome(ui, ui.pcClickPanel!);
+
+        // Panels that take clicks free the cursor and stop walking and looking while they are open.
+        foreach (var panel in new[]
+        {
+            ui.pausePanel, ui.toolOpenPanel, ui.pcClickPanel, ui.notEnoughCashPanel, ui.CCTVPanel, ui.counterModePanel,
+            ui.counterSessionsPanel, ui.sessionsSeatsPanel, ui.SphareComputerPanel, ui.washroomUnlockTutorialPanel,
+            ui.newCanteenTutorialPanel, ui.RatingTutorialPanel, ui.CanteenPromotionalPanel, ui.bullytutorialPanel,
+        })
+        {
+            panel?.AddComponent<CoveringPanel>();
+        }
     }
 
     /// <summary>Buttons the game shows by progress: computer, staff, store, CCTV, and the save button.</summary>

@@ -304,6 +304,8 @@ public sealed class HudStartupTests
         tutorial.tutorialData.instructionCounter = step;
         tutorial.pcClickHand = new Marquelle.Engine.SceneObject("pcClickHand");
         tutorial.pcClickHand.SetActive(false);
+        tutorial.toggleClickHand = new Marquelle.Engine.SceneObject("toggleClickHand");
+        tutorial.toggleClickHand.SetActive(false);
         s.Data.playerLevel = level;
         static Marquelle.Engine.SceneObject Hidden(string name)
         {
@@ -319,6 +321,7 @@ public sealed class HudStartupTests
         s.Ui.CheckForCartButtonAndStoreButtonEnabling();
         Assert.Equal(pc, s.Ui.pcButton!.ActiveSelf);
         Assert.Equal(step == 15, tutorial.pcClickHand.ActiveSelf);
+        Assert.Equal(step == 15, tutorial.toggleClickHand.ActiveSelf);
         Assert.Equal(staff, s.Ui.staffButton!.ActiveSelf);
         Assert.Equal(staff, s.Ui.storeButton!.ActiveSelf);
     }

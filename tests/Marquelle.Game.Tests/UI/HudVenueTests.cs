@@ -86,6 +86,17 @@ public sealed class HudPauseTests
         Assert.False(dome.screenProperties.cheeringSound.IsClipPlaying);
     }
 
+    [Fact]
+    public void The_pause_panel_frees_the_cursor_while_it_is_open()
+    {
+        using var s = new HudScene();
+        Assert.False(CoveringPanel.AnyOpen(s.Runner.Runtime));
+        s.Ui.OnPressPause();
+        Assert.True(CoveringPanel.AnyOpen(s.Runner.Runtime));
+        s.Ui.OnPressResume();
+        Assert.False(CoveringPanel.AnyOpen(s.Runner.Runtime));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
