@@ -96,4 +96,38 @@ public sealed class CinemaManager : Behaviour
     public void UpdateScreenLocking()
     {
     }
+
+    /// <summary>The eight halls: 0 to 6 indoor, 7 the open-air screen.</summary>
+    public CinemaScreen[] availableScreens = Array.Empty<CinemaScreen>();
+
+    /// <summary>Its children are the pieces of trash lying in the building at the start of the game.</summary>
+    public Transform? cinemaTrashContainer;
+    public int removableTrashCount;
+
+    private int InitialTrashCount => cinemaTrashContainer.IsAlive() ? cinemaTrashContainer!.ChildCount : removableTrashCount;
+
+    public bool isCinemaUnlocked() => cinemaData.isCinemaPurchased;
+
+    public bool isCinemaCleaned() => cinemaData.trashPickedCounter >= InitialTrashCount;
+
+    /// <summary>Hall 0 is past its locked state.</summary>
+    public bool isFirstScreenUnlocked() =>
+        availableScreens.Length > 0 && availableScreens[0].IsAlive()
+        && availableScreens[0].cinemaScreenSaveable.screenState != (int)CinemaScreen.ScreenState.NotPurchased;
+
+    /// <summary>Whether the cinema may open; the first failing check says why.</summary>
+    public bool CanOpenCinema()
+    {
+        var refusal = !isCinemaUnlocked() ? "Purchase Cinema First!"
+            : !isCinemaCleaned() ? "Remove Trash from cinema first"
+            : !isFirstScreenUnlocked() ? "Unlock Your Cinema Hall First!"
+            : null;
+        if (refusal == null)
+        {
+            return true;
+        }
+
+        UIController.instance?.DisplayInstructions(refusal);
+        return false;
+    }
 }

@@ -53,4 +53,23 @@ public class ItemPickandPlace : Behaviour
     public virtual void OnPlaceItemDynamically() { }
 
     public virtual void UpdateItemVisibility(bool _canBePlaced) { }
+
+    /// <summary>The placement preview is active.</summary>
+    public bool isObjectInteracting;
+    public float currentRotation;
+    public System.Numerics.Vector3 rotationAxis = System.Numerics.Vector3.UnitY;
+
+    /// <summary>The rotate buttons: 45 degrees per step, only while the preview is active.</summary>
+    public void UpdateItemRotation(int _direction)
+    {
+        if (!isObjectInteracting)
+        {
+            return;
+        }
+
+        currentRotation += _direction * 45;
+        UpdatePreviewObjectRotation();
+    }
+
+    public void UpdatePreviewObjectRotation() => Transform.Rotation = Rot.AngleAxis(currentRotation, rotationAxis);
 }

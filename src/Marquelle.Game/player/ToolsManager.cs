@@ -2,10 +2,22 @@ using Marquelle.Engine;
 
 namespace Marquelle.Game;
 
-/// <summary>The hand tools' switch. Until the tools land, only the action button's handler.</summary>
+/// <summary>The hand tools' switch: taking a tool, putting every tool away and the held tool's action.</summary>
 public sealed class ToolsManager : Behaviour
 {
+    public const string PaintBrushName = "Paint Brush";
+
+    /// <summary>A tool's extra reach, by the tool's object name.</summary>
+    [ValueRecord]
+    public sealed class ToolsInteractionDistance
+    {
+        public string toolName = "";
+        public float distanceVal;
+    }
+
     public static ToolsManager? instance;
+
+    public ToolsInteractionDistance[] toolsDistance = Array.Empty<ToolsInteractionDistance>();
 
     protected override void OnCreate()
     {
@@ -18,14 +30,98 @@ public sealed class ToolsManager : Behaviour
         instance = this;
     }
 
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static SceneObject? ToolParent => GameController.instance?.toolParent;
+
+    /// <summary>Takes a tool: it becomes the held one with its reach, the others go away; the paint brush shows its counter.</summary>
+    public void SelectTool(SceneObject? tool)
+    {
+        if (!tool.IsAlive() || tool!.Tag != "Tool")
+        {
+            Runtime.Log.Warning("Invalid tool selected.");
+            return;
+        }
+
+        if (GameController.instance is { } gc)
+        {
+            gc.currentPickedTool = tool;
+        }
+
+        tool.SetActive(true);
+        SetToolDistance(toolsDistance.FirstOrDefault(d => d.toolName == tool.Name)?.distanceVal ?? 0);
+        DisableOtherTools(tool);
+        if (tool.Name == PaintBrushName)
+        {
+            UIController.instance?.paintCountContainer?.SetActive(true);
+            UIController.instance?.OnChangeInteraction(0, true);
+        }
+    }
+
+    public void DisableOtherTools(SceneObject activeTool)
+    {
+        if (ToolParent is not { } parent)
+        {
+            return;
+        }
+
+        foreach (var child in parent.Transform.Children)
+        {
+            if (child.SceneObject != activeTool)
+            {
+                child.SceneObject.SetActive(false);
+                UIController.instance?.paintCountContainer?.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Every tool put away: no extra reach, no paint counter, nothing held.</summary>
+    public void DeactivateAllTools()
+    {
+        if (ToolParent is { } parent)
+        {
+            foreach (var child in parent.Transform.Children)
+            {
+                child.SceneObject.SetActive(false);
+            }
+        }
+
+        SetToolDistance(0);
+        UIController.instance?.paintCountContainer?.SetActive(false);
+        if (GameController.instance is { } gc)
+        {
+            gc.currentPickedTool = null;
+        }
+    }
+
+    private static void SetToolDistance(float value)
+    {
+        if (PlayerInteraction.instance is { } interaction)
+        {
+            interaction.toolDistance = value;
+        }
+    }
+
     /// <summary>Plays the held tool's action; with no tool it only says so in the log.</summary>
     public void OnPressActionButton()
     {
         var tool = GameController.instance?.currentPickedTool;
-        var action = tool != null && tool.IsAlive() ? tool.GetComponent<IToolAction>() : null;
-        if (action == null)
+        if (!tool.IsAlive() || tool!.Tag != "Tool")
         {
             Runtime.Log.Warning("No valid tool selected for action.");
+            return;
+        }
+
+        var action = tool.GetComponent<IToolAction>();
+        if (action == null)
+        {
+            Runtime.Log.Warning("No action defined for tool: " + tool.Name);
             return;
         }
 

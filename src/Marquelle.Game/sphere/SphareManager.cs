@@ -70,4 +70,23 @@ public sealed class SphareManager : Behaviour
 
         LockSigns.Show(sphareCinemaLockBtnImg, sphareCinemaLockPriceText, LockSigns.PlayerLevel >= sphareCinemaReqLevel, sphareCinemaReqLevel, LockSigns.Price(sphareCinemaPrice));
     }
+
+    /// <summary>The dome hall is entry 0.</summary>
+    public SphareScreen[] availableScreens = Array.Empty<SphareScreen>();
+
+    /// <summary>Whether the Sphere may open: it must be bought and have a movie; otherwise it says which is missing.</summary>
+    public bool CanOpenSphareCinema()
+    {
+        var movies = SphareMoviesManager.instance;
+        var refusal = !sphareCinemaData.isSphareCinemaPurchased ? "Purchase Sphere Cinema First!"
+            : !(movies.IsAlive() && movies!.moviesSaveableData.purchasedMovie.Count > 0) ? "Purchase Movie for Sphere Cinema before opening it!"
+            : null;
+        if (refusal == null)
+        {
+            return true;
+        }
+
+        UIController.instance?.DisplayInstructions(refusal);
+        return false;
+    }
 }

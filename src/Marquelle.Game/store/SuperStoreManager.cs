@@ -31,4 +31,32 @@ public sealed class SuperStoreManager : Behaviour
 
         GameManager.instance?.CallFireBase(_open ? "StoreOpened" : "StoreClosed");
     }
+
+    public int superStoreReqLevel = 1;
+    public bool isSuperStorePurchased;
+    public SuperStoreSavableData superStoreData = new();
+
+    /// <summary>Whether the superstore may open: from its level and once bought (a bought store without products may open, with a hint).</summary>
+    public bool CanOpenSuperStore()
+    {
+        var ui = UIController.instance;
+        if ((PlayerDataManager.instance?.playerData.playerLevel ?? 1) < superStoreReqLevel)
+        {
+            ui?.DisplayInstructions("Super Market Will Unlock At Level " + superStoreReqLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return false;
+        }
+
+        if (!isSuperStorePurchased)
+        {
+            ui?.DisplayInstructions("Buy the superstore First!");
+            return false;
+        }
+
+        if (superStoreData.placedItems.Count == 0)
+        {
+            ui?.DisplayInstructions("Buy some store products first!");
+        }
+
+        return true;
+    }
 }

@@ -57,4 +57,57 @@ public sealed class TutorialManager : Behaviour
 
     public SceneObject? pcClickHand;
     public SceneObject? toggleClickHand;
+
+    public MulitpleTutorialPanels popcornTutorialPanel = new();
+    public MulitpleTutorialPanels openAirCounterTutorialPanel = new();
+
+    /// <summary>The popcorn machine's next page; the press after the last page closes it for good.</summary>
+    public void ShowNextPopcornInstruction()
+    {
+        if (ShowNextPage(popcornTutorialPanel))
+        {
+            tutorialData.isPopcornMachineInsDisplayed = true;
+        }
+    }
+
+    /// <summary>The open-air booth's next page; closing it after the last page completes the booth step.</summary>
+    public void ShowNextOpenAirTutorialInstruction()
+    {
+        if (ShowNextPage(openAirCounterTutorialPanel))
+        {
+            tutorialData.isOpenAirCounterTutorialDisplayed = true;
+            OnCompleteTutorialTask(26);
+        }
+    }
+
+    // True when this press closed the panel after its last page.
+    private static bool ShowNextPage(MulitpleTutorialPanels pages)
+    {
+        var count = pages.texts.Count;
+        if (pages.currentlyInsDisplayed + 1 == count && pages.btnTxt != null)
+        {
+            pages.btnTxt.Text = "Done";
+        }
+
+        if (pages.currentlyInsDisplayed >= count)
+        {
+            pages.panel?.SetActive(false);
+            return true;
+        }
+
+        var i = pages.currentlyInsDisplayed;
+        pages.panel?.SetActive(true);
+        if (pages.img != null && i < pages.sprites.Count)
+        {
+            pages.img.SpriteId = pages.sprites[i];
+        }
+
+        if (pages.txt != null)
+        {
+            pages.txt.Text = pages.texts[i];
+        }
+
+        pages.currentlyInsDisplayed++;
+        return false;
+    }
 }

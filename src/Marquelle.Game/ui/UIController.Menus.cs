@@ -23,7 +23,7 @@ public sealed partial class UIController
     public SceneObject? notEnoughCashPanel;
     public SceneObject? hiringRvPanel;
     public SceneObject? vehicleRVPanel;
-    public SceneObject? sphareComputerPanel;
+    public SceneObject? SphareComputerPanel;
     public Label? totalBillPriceText;
     public Image? lodrinToggleImage;
     public Image? cinemaToggle;
@@ -58,7 +58,7 @@ public sealed partial class UIController
 
         SetToggle(lodrinToggleImage, false);
         fpsModePanel?.SetActive(true);
-        foreach (var panel in new[] { counterModePanel, counterSessionsPanel, sessionsSeatsPanel, notEnoughCashPanel, hiringRvPanel, vehicleRVPanel, CCTVPanel, sphareComputerPanel })
+        foreach (var panel in new[] { counterModePanel, counterSessionsPanel, sessionsSeatsPanel, notEnoughCashPanel, hiringRvPanel, vehicleRVPanel, CCTVPanel, SphareComputerPanel })
         {
             panel?.SetActive(false);
         }
@@ -79,11 +79,20 @@ public sealed partial class UIController
 
     public bool IsPaused => pausePanel is { ActiveSelf: true };
 
+    // The halls this pause stopped; the resume restarts these and only these.
+    private readonly List<CinemaScreen> pausedScreens = new();
+    private readonly List<SphareScreen> pausedSphareScreens = new();
+
     public void OnPressPause()
     {
         ClickSound();
         pausePanel?.SetActive(true);
         Runtime.Clock.TimeScale = 0;
+        if (pausedScreens.Count == 0 && pausedSphareScreens.Count == 0)
+        {
+            PauseShowings();
+        }
+
         Analytics("OnPausePrs");
     }
 
@@ -99,7 +108,51 @@ public sealed partial class UIController
             ads.ShowInterstitial();
         }
 
+        ResumeShowings();
         Analytics("OnResumePrs");
+    }
+
+    private void PauseShowings()
+    {
+        if (CinemaManager.instance.IsAlive())
+        {
+            foreach (var screen in CinemaManager.instance!.availableScreens)
+            {
+                if (screen.IsAlive() && screen.State == CinemaScreen.ScreenState.PlayingMovie)
+                {
+                    screen.PauseOrPlayingMovies(true);
+                    pausedScreens.Add(screen);
+                }
+            }
+        }
+
+        if (SphareManager.instance.IsAlive())
+        {
+            foreach (var screen in SphareManager.instance!.availableScreens)
+            {
+                if (screen.IsAlive() && screen.State == SphareScreen.ScreenState.PlayingMovie)
+                {
+                    screen.PauseOrPlayingMovies(true);
+                    pausedSphareScreens.Add(screen);
+                }
+            }
+        }
+    }
+
+    private void ResumeShowings()
+    {
+        foreach (var screen in pausedScreens.Where(s => s.IsAlive()))
+        {
+            screen.PauseOrPlayingMovies(false);
+        }
+
+        foreach (var screen in pausedSphareScreens.Where(s => s.IsAlive()))
+        {
+            screen.PauseOrPlayingMovies(false);
+        }
+
+        pausedScreens.Clear();
+        pausedSphareScreens.Clear();
     }
 
     public void OnPressHome()
@@ -124,6 +177,140 @@ public sealed partial class UIController
         }
 
         Runtime.LoadScene(0);
+    }
+
+    // ---------- venue toggles ----------
+
+    public void OnPressOpenCinemaToggle()
+    {
+        var gc = GameController.instance;
+        if (gc == null)
+        {
+            return;
+        }
+
+        if (gc.gameData?.cinemaOpenStatus == true)
+        {
+            SetToggle(cinemaToggle, false);
+            gc.OnOpenCinema(false);
+            DisplayInstructions("Cinema Closed!");
+            Analytics("CinemaClosed");
+        }
+        else if (CinemaManager.instance.IsAlive() && CinemaManager.instance!.CanOpenCinema())
+        {
+            SetToggle(cinemaToggle, true);
+            gc.OnOpenCinema(true);
+            DisplayInstructions("Cinema Opened!");
+            Analytics("CinemaeOpened");
+        }
+        else
+        {
+            Analytics("Cinemaenotready");
+        }
+    }
+
+    public void OnPressOpenSphareCinemaToggle()
+    {
+        var gc = GameController.instance;
+        if (gc == null)
+        {
+            return;
+        }
+
+        if (gc.gameData?.sphareCinemaOpenStatus == true)
+        {
+            SetToggle(sphareCinemaToggle, false);
+            gc.OnOpenSphareCinema(false);
+            DisplayInstructions("Sphere Cinema Closed!");
+            Analytics("SphareCinemaClosed");
+            return;
+        }
+
+        if (!(SphareManager.instance.IsAlive() && SphareManager.instance!.CanOpenSphareCinema()))
+        {
+            Analytics("SphareCinemaenotready");
+            return;
+        }
+
+        SetToggle(sphareCinemaToggle, true);
+        gc.OnOpenSphareCinema(true);
+        DisplayInstructions("Sphere Cinema Opened!");
+        Analytics("SphareCinemaOpened");
+        if (SphareTutorialManager.instance is { } tutorial && tutorial.IsAlive() && tutorial.tutorialData.instructionCounter == 6)
+        {
+            sphareToggleButton?.SetActive(false);
+            tutorial.OnCompleteTutorialTask(6);
+            OnClosePCPanel();
+        }
+    }
+
+    /// <summary>The superstore's toggle; with no superstore in the scene the store is simply not ready.</summary>
+    public void OnPressOpenSuperStore()
+    {
+        var gc = GameController.instance;
+        if (gc == null)
+        {
+            return;
+        }
+
+        if (gc.gameData?.superStoreOpenStatus == true)
+        {
+            SetToggle(superStoreToggle, false);
+            gc.OnOpenSuperStore(false);
+            DisplayInstructions("Super Store Closed!");
+            Analytics("SuperStoreClosed");
+        }
+        else if (SuperStoreManager.instance.IsAlive() && SuperStoreManager.instance!.CanOpenSuperStore())
+        {
+            SetToggle(superStoreToggle, true);
+            gc.OnOpenSuperStore(true);
+            DisplayInstructions("Super Store Opened!");
+            Analytics("SuperStoreOpened");
+        }
+        else
+        {
+            Analytics("StoreNotReady");
+        }
+    }
+
+    /// <summary>Opens the computer panel (its tabs join it with the store); the Sphere tutorial's computer step completes here.</summary>
+    public void OnPressPC()
+    {
+        pcClickPanel?.SetActive(true);
+        if (SphareTutorialManager.instance is { } sphereTutorial && sphereTutorial.IsAlive() && sphereTutorial.tutorialData.instructionCounter == 5)
+        {
+            pcButton?.SetActive(false);
+            sphereTutorial.OnCompleteTutorialTask(5);
+            sphareToggleButton?.SetActive(true);
+        }
+
+        if (TutorialManager.instance is { } tutorial && tutorial.IsAlive())
+        {
+            tutorial.pcClickHand?.SetActive(false);
+            tutorial.toggleClickHand?.SetActive(tutorial.tutorialData.instructionCounter == 15);
+        }
+
+        if (AdsMediationManager.instance.IsAlive())
+        {
+            AdsMediationManager.instance!.RemoveBannerAd();
+        }
+    }
+
+    /// <summary>The computer panel's close button: the banner back, and the computer button once the Sphere tutorial is past its computer steps.</summary>
+    public void OnClosePCPanel()
+    {
+        pcClickPanel?.SetActive(false);
+        ClickSound();
+        if (AdsMediationManager.instance.IsAlive())
+        {
+            AdsMediationManager.instance!.DisplayBanner();
+        }
+
+        if (SphareManager.instance.IsAlive() && SphareManager.instance!.sphareCinemaData.isSphareCinemaPurchased
+            && SphareTutorialManager.instance is { } tutorial && tutorial.IsAlive() && tutorial.tutorialData.instructionCounter > 4)
+        {
+            pcButton?.SetActive(true);
+        }
     }
 
     // ---------- rename ----------
@@ -187,18 +374,12 @@ public sealed partial class UIController
             return;
         }
 
-        gc.currentPickedTool = tool;
-        tool.SetActive(true);
+        ToolsManager.instance?.SelectTool(tool);
     }
 
     public void OnPressDeactivateAllToolsButton()
     {
-        DisableAllToolsInStart();
-        if (GameController.instance is { } gc)
-        {
-            gc.currentPickedTool = null;
-        }
-
+        ToolsManager.instance?.DeactivateAllTools();
         toolOpenPanel?.SetActive(false);
     }
 
@@ -225,6 +406,23 @@ public sealed partial class UIController
             OnPressToolButton();
         }
 
+        if (input.GetKeyDown(InputKey.F5))
+        {
+            SaveGameData();
+        }
+
+        if (input.GetKeyDown(InputKey.P) && pcClickPanel != null)
+        {
+            if (pcClickPanel.ActiveSelf)
+            {
+                OnClosePCPanel();
+            }
+            else if (pcButton is { ActiveInHierarchy: true })
+            {
+                OnPressPC();
+            }
+        }
+
         if (toolOpenPanel is { ActiveInHierarchy: true })
         {
             for (var i = 0; i < toolButtonNames.Count && i < 9; i++)
@@ -248,12 +446,32 @@ public sealed partial class UIController
             {
                 PlaceDynamicItem();
             }
+            else if (input.GetKeyDown(InputKey.Q))
+            {
+                RotatePlacingItem(-RotateStep);
+            }
+            else if (input.GetKeyDown(InputKey.R))
+            {
+                RotatePlacingItem(RotateStep);
+            }
         }
     }
 
     // ---------- placing ----------
 
     public void EnableDynamicPlacingBtns(bool _enable) => dynamicPlaceBtnsContainer?.SetActive(_enable);
+
+    // The rotate buttons pass a direction; the item turns a fixed step per press.
+    private const float RotateStep = 1f;
+
+    public void RotatePlacingItem(float _val)
+    {
+        if (GameController.instance?.currentPicketItem is { } carried && carried.IsAlive()
+            && carried.GetComponent<ItemPickandPlace>() is { } item)
+        {
+            item.UpdateItemRotation((int)_val);
+        }
+    }
 
     public void PlaceDynamicItem()
     {

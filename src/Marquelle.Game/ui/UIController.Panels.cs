@@ -14,6 +14,8 @@ public sealed partial class UIController
     public SceneObject? CanteenPromotionalPanel;
     public SceneObject? bullytutorialPanel;
     public SceneObject? vendingMachineInteractBtn;
+    public Image? fuelToggleImage;
+    public Image? poolToggleImage;
 
     public void SetPickBtnColor(Colour _color)
     {
@@ -101,25 +103,34 @@ public sealed partial class UIController
         vendingMachineInteractBtn?.SetActive(false);
     }
 
-    /// <summary>Start-up steps that read the saved open states and show the banner.</summary>
-    private void ApplySavedStates()
+    public void ShowNextPopcornInstructionBtnClick()
+    {
+        ClickSound();
+        TutorialManager.instance?.ShowNextPopcornInstruction();
+    }
+
+    public void ShowNextOpenAirCounterInstructionBtnClick()
+    {
+        ClickSound();
+        TutorialManager.instance?.ShowNextOpenAirTutorialInstruction();
+    }
+
+    /// <summary>Toggle looks from the saved open states; the Sphere's comes from its own record.</summary>
+    private void ApplySavedToggles()
     {
         var data = GameController.instance?.gameData;
         if (data != null)
         {
             SetToggle(lodrinToggleImage, data.cinemaOpenStatus);
             SetToggle(cinemaToggle, data.cinemaOpenStatus);
+            SetToggle(fuelToggleImage, data.stationOpenStatus);
             SetToggle(superStoreToggle, data.superStoreOpenStatus);
+            SetToggle(poolToggleImage, data.poolOpenStatus);
         }
 
         if (SphareManager.instance.IsAlive())
         {
             SetToggle(sphareCinemaToggle, SphareManager.instance!.sphareCinemaData.openStatus);
-        }
-
-        if (AdsMediationManager.instance.IsAlive())
-        {
-            AdsMediationManager.instance!.DisplayBanner();
         }
     }
 }

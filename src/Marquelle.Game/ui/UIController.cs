@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Marquelle.Engine;
 using Marquelle.Engine.UI;
+using Marquelle.Game.AdsMediation;
 
 namespace Marquelle.Game;
 
@@ -15,13 +17,15 @@ public sealed partial class UIController : Behaviour
     public string[] daysOfWeek = { "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday", "Sunday" };
 
     public SceneObject? savingNotification;
-    public Label? savingProgressText;
+    public Label? savingNotificationText;
 
-    /// <summary>The notification's icons by <see cref="SavingMsgType"/>: InProgress (with its busy mark), NotSaved, Completed.</summary>
-    public List<SceneObject> savingIcons = new();
+    /// <summary>The indicator's icon; its first child is the busy mark, shown while a save is under way.</summary>
+    public Image? savingNotificationImg;
 
-    /// <summary>The countdown line; <see cref="adsTimerDisplay"/> is its text.</summary>
-    public SceneObject? adsTimerPanel;
+    /// <summary>The indicator's icons by <see cref="SavingMsgType"/>: InProgress, NotSaved, Completed.</summary>
+    public List<string> savingNotificationImgs = new();
+
+    /// <summary>The countdown text; its parent is the countdown line.</summary>
     public Label? adsTimerDisplay;
     public Label? timeDisplay;
     public Label? timeDisplayPC;
@@ -32,8 +36,8 @@ public sealed partial class UIController : Behaviour
     public Label? DididTextAnimation;
     public Label? XPTextAnimation;
 
-    /// <summary>The one-line message; shown and hidden with its own object (the box is drawn by it).</summary>
-    public Label? instructionText;
+    /// <summary>The one-line message; its parent is the message box.</summary>
+    public Label? instructionsText;
     public SceneObject? notificationPopupPanel;
     public Label? notificationText;
     public Label? tutorialPanelText;
@@ -68,6 +72,13 @@ public sealed partial class UIController : Behaviour
     protected override void OnUpdate()
     {
         var input = InputState.Of(Runtime);
+
+        // Typing a name presses no HUD key (Esc then only cancels the edit).
+        if (cinemaNameField is { IsFocused: true })
+        {
+            return;
+        }
+
         if (input.GetButtonDown(PauseButton) && pausePanel != null)
         {
             if (pausePanel.ActiveSelf)
@@ -90,19 +101,28 @@ public sealed partial class UIController : Behaviour
         HandleMenuKeys(input);
     }
 
+    /// <summary>Run by the gameplay start-up: saved toggle looks, Didid and the level bar, the buttons by progress, the banner.</summary>
     public IEnumerator InitializeUIController()
     {
-        savingNotification?.SetActive(false);
-        adsTimerPanel?.SetActive(false);
-        instructionText?.SceneObject.SetActive(false);
+        ApplySavedToggles();
         if (DididText != null && PlayerDataManager.instance?.playerData is { } p)
         {
             DididText.Text = Num(p.playerDidid);
         }
 
-        ApplySavedStates();
         UpdateLodrinLevelAndXPBar();
+        if (GameManager.instance is { } game)
+        {
+            Analytics(game.selectedDeliveryMode == 1 ? "InHandMode" : "DeliveryMode");
+        }
+
+        ShowCCTVAccessButton();
         CheckForCartButtonAndStoreButtonEnabling();
+        if (AdsMediationManager.instance.IsAlive())
+        {
+            AdsMediationManager.instance!.DisplayBanner();
+        }
+
         isInitialized = true;
         yield return null;
     }
@@ -110,6 +130,24 @@ public sealed partial class UIController : Behaviour
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static void Show(Component? c, bool on) => c?.SceneObject.SetActive(on);
+
+    /// <summary>Sets a text through its localiser, which keeps the English source; a bare label takes the text as is.</summary>
+    private static void Localise(Label? label, string text)
+    {
+        if (label == null)
+        {
+            return;
+        }
+
+        if (label.SceneObject.GetComponent<LocalizeText>() is { } localiser)
+        {
+            localiser.UpdateText(text);
+        }
+        else
+        {
+            label.Text = text;
+        }
+    }
 
     public void SetPlayerCurrency()
     {
@@ -244,7 +282,7 @@ public sealed partial class UIController : Behaviour
         if (dayDisplay != null && daysOfWeek.Length > 0)
         {
             var day = ((_day % daysOfWeek.Length) + daysOfWeek.Length) % daysOfWeek.Length;
-            dayDisplay.Text = daysOfWeek[day];
+            Localise(dayDisplay, daysOfWeek[day]);
         }
     }
 
@@ -252,28 +290,41 @@ public sealed partial class UIController : Behaviour
     public void UpdateAdsTimer(int _time)
     {
         shownAdsTimer = _time;
-        adsTimerPanel?.SetActive(_time > 0);
-        SetText(adsTimerDisplay, "Displaying Ad In: " + Num(_time) + " Seconds");
+        adsTimerDisplay?.SceneObject.Parent?.SetActive(_time > 0);
+        var text = "Displaying Ad In: " + Num(_time) + " Seconds";
+        Localise(adsTimerDisplay, text);
+        SetText(adsTimerDisplay, text);
     }
 
+    /// <summary>Slides the saving indicator in or out through its "Display" flag.</summary>
     public void EnableSavingProgressNotification(bool _enable)
     {
-        if (savingNotification == null)
+        if (savingNotification?.GetComponent<Animator>() is not { } animator)
         {
             return;
         }
 
-        savingNotification.SetActive(_enable);
-        savingNotification.GetComponent<Animator>()?.SetBool("Display", _enable);
+        animator.SetBool("Display", _enable);
     }
 
-    public void UpdateSavingProgressText(string _msg, SavingMsgType _type)
+    public void UpdateSavingProgressText(string _msg, SavingMsgType _typeIndex)
     {
-        savingMsgType = _type;
-        SetText(savingProgressText, _msg);
-        for (var i = 0; i < savingIcons.Count; i++)
+        savingMsgType = _typeIndex;
+        Localise(savingNotificationText, _msg);
+        if (savingNotificationImg == null)
         {
-            savingIcons[i].SetActive(i == (int)_type);
+            return;
+        }
+
+        var index = (int)_typeIndex;
+        if (index >= 0 && index < savingNotificationImgs.Count)
+        {
+            savingNotificationImg.SpriteId = savingNotificationImgs[index];
+        }
+
+        if (savingNotificationImg.SceneObject.ChildCount > 0)
+        {
+            savingNotificationImg.SceneObject.GetChild(0).SetActive(_typeIndex == SavingMsgType.InProgress);
         }
     }
 
@@ -284,13 +335,13 @@ public sealed partial class UIController : Behaviour
     /// <summary>One English message; the latest wins and it hides 3 s after the latest call.</summary>
     public void DisplayInstructions(string _instruction)
     {
-        if (instructionText == null)
+        if (instructionsText == null)
         {
             return;
         }
 
-        instructionText.Text = _instruction;
-        instructionText.SceneObject.SetActive(true);
+        MessageBox?.SetActive(true);
+        Localise(instructionsText, _instruction);
 
         // Each message gets its own full 3 s: an earlier pending hide would cut a newer message short.
         CancelCall(nameof(TurnOffInstruction));
@@ -299,14 +350,16 @@ public sealed partial class UIController : Behaviour
 
     public void TurnOffInstruction()
     {
-        if (instructionText == null)
+        if (instructionsText == null)
         {
             return;
         }
 
-        instructionText.SceneObject.SetActive(false);
-        instructionText.Text = "";
+        MessageBox?.SetActive(false);
+        Localise(instructionsText, "");
     }
+
+    private SceneObject? MessageBox => instructionsText?.SceneObject.Parent ?? instructionsText?.SceneObject;
 
     /// <summary>A popup notice for a while; one asked for while another shows is dropped.</summary>
     public void EnablePopupNotification(string _msg, float _waitTime)
@@ -331,7 +384,7 @@ public sealed partial class UIController : Behaviour
 
     public void UpdateTutorialPanel(string _text)
     {
-        SetText(tutorialPanelText, _text);
+        Localise(tutorialPanelText, _text);
         tutorialPanelText?.SceneObject.Parent?.SetActive(!string.IsNullOrEmpty(_text));
     }
 
@@ -374,7 +427,7 @@ public sealed partial class UIController : Behaviour
 
         if (gameProgressContainer.ChildCount > 0)
         {
-            SetText(gameProgressContainer.GetChild(0).GetComponent<Label>(), _progressText);
+            Localise(gameProgressContainer.GetChild(0).GetComponent<Label>(), _progressText);
         }
     }
 
@@ -404,14 +457,10 @@ public sealed partial class UIController : Behaviour
     /// <summary>The hiding pass when the HUD starts: everything that only appears on demand.</summary>
     private void HideAtStart()
     {
-        if (instructionText != null)
-        {
-            instructionText.SceneObject.SetActive(false);
-        }
-
+        MessageBox?.SetActive(false);
         DisplayHoverObjectName("", false, HoverInstructionType.Unknown);
         pickButton?.SetActive(false);
-        adsTimerPanel?.SetActive(false);
+        adsTimerDisplay?.SceneObject.Parent?.SetActive(false);
         Show(CashTextAnimation, false);
         Show(DididTextAnimation, false);
         Show(XPTextAnimation, false);
@@ -426,7 +475,9 @@ public sealed partial class UIController : Behaviour
 
         notificationPopupPanel?.SetActive(false);
         HideMenusAtStart();
+        AttachHudMotion();
         cctvAccessButton?.SetActive(false);
+        Show(recordingMovieText, false);
         RatingBarContainer?.SetActive(false);
         pcButton?.SetActive(false);
         staffButton?.SetActive(false);
@@ -436,28 +487,33 @@ public sealed partial class UIController : Behaviour
 
     // ---------- hover label and interact button ----------
 
-    public SceneObject? hoverLabelBox;
-    public Label? hoverObjectNameText;
-    public Image? hoverInsImg;
+    /// <summary>The hover label; its parent is the label box, whose first child is the icon.</summary>
+    public Label? hoverItemNameText;
 
     /// <summary>Hover icons by <see cref="HoverInstructionType"/> value.</summary>
     public List<string> hoverInsImgs = new();
+
+    /// <summary>The interact button; its first child's image shows the icon.</summary>
     public SceneObject? pickButton;
-    public Image? pickButtonImage;
 
     /// <summary>Interact button icons: 0 interact or pick up, 1 an item is in hand.</summary>
     public List<string> interactButtons = new();
 
+    private SceneObject? HoverBox => hoverItemNameText?.SceneObject.Parent;
+
+    private Image? HoverIcon => HoverBox is { ChildCount: > 0 } box ? box.GetChild(0).GetComponent<Image>() : null;
+
     /// <summary>Shows or hides the hover label with a text and its icon (Unknown hides the icon; a value past the list leaves it).</summary>
     public void DisplayHoverObjectName(string _name, bool _enableParent, HoverInstructionType _type)
     {
-        hoverLabelBox?.SetActive(_enableParent);
-        if (hoverObjectNameText != null)
+        HoverBox?.SetActive(_enableParent);
+        if (hoverItemNameText != null)
         {
-            hoverObjectNameText.Text = _name;
+            hoverItemNameText.Text = _name;
+            Localise(hoverItemNameText, _name);
         }
 
-        if (hoverInsImg == null)
+        if (HoverIcon is not { } icon)
         {
             return;
         }
@@ -465,26 +521,31 @@ public sealed partial class UIController : Behaviour
         // Any negative type stands for no icon.
         if ((int)_type < 0)
         {
-            hoverInsImg.SceneObject.SetActive(false);
+            icon.SceneObject.SetActive(false);
         }
         else if ((int)_type < hoverInsImgs.Count)
         {
-            hoverInsImg.SpriteId = hoverInsImgs[(int)_type];
-            hoverInsImg.SceneObject.SetActive(true);
+            icon.SpriteId = hoverInsImgs[(int)_type];
+            icon.SceneObject.SetActive(true);
         }
     }
 
     public void OnChangeInteraction(int _index, bool _enable)
     {
         pickButton?.SetActive(_enable);
-        if (pickButtonImage != null && _index >= 0 && _index < interactButtons.Count)
+        if (pickButton is { ChildCount: > 0 } button && button.GetChild(0).GetComponent<Image>() is { } icon
+            && _index >= 0 && _index < interactButtons.Count)
         {
-            pickButtonImage.SpriteId = interactButtons[_index];
+            icon.SpriteId = interactButtons[_index];
         }
 
         if (pickButton?.GetComponent<Animator>() is { } animator)
         {
             animator.Enabled = _enable;
+            if (!_enable)
+            {
+                pickButton.Transform.LocalScale = Vector3.One;
+            }
         }
     }
 
@@ -515,6 +576,9 @@ public sealed partial class UIController : Behaviour
     public SceneObject? counterModePanel;
     public SceneObject? CCTVPanel;
     public SceneObject? cctvAccessButton;
+
+    /// <summary>The camera view's caption; the view shows it for a moment when it opens.</summary>
+    public Label? recordingMovieText;
     public SceneObject? pcButton;
     public SceneObject? staffButton;
     public SceneObject? storeButton;
@@ -537,7 +601,9 @@ public sealed partial class UIController : Behaviour
 
         if (lodrinLevelText != null)
         {
-            lodrinLevelText.Text = "CINEMA LEVEL " + profile.playerLevel.ToString(CultureInfo.InvariantCulture);
+            var caption = "CINEMA LEVEL " + profile.playerLevel.ToString(CultureInfo.InvariantCulture);
+            lodrinLevelText.Text = caption;
+            Localise(lodrinLevelText, caption);
         }
 
         if (XPText != null)
@@ -560,7 +626,7 @@ public sealed partial class UIController : Behaviour
 
     /// <summary>
     /// Closes the CCTV view. Only an open view is closed: a level-up calls this too, and at a ticket counter it
-    /// must not bring back the walking HUD.
+    /// must not bring back the walking HUD nor let the player walk off.
     /// </summary>
     public void CloseCCTVCameraView()
     {
@@ -572,15 +638,29 @@ public sealed partial class UIController : Behaviour
         fpsModePanel?.SetActive(true);
         CCTVPanel.SetActive(false);
         GameManager.instance?.CallFireBase("CCTVclosed");
+        Controlsmanager.instance?.MovePlayer();
         if ((PlayerDataManager.instance?.playerData.playerLevel ?? 1) > 2)
         {
             RatingBarContainer?.SetActive(true);
         }
+
+        if (GameController.instance?.IsHoverBoardMounted() == true)
+        {
+            EnableVehicleControllerPanel(true);
+        }
     }
 
-    /// <summary>Shown from level 2 once the first hall is bought, never hidden; the halls join the building later.</summary>
+    /// <summary>
+    /// The CCTV button from level 2 once the first hall is bought (in any state: a hall saved dirty or playing
+    /// is still bought); never hidden. Start-up and every level-up ask.
+    /// </summary>
     public void ShowCCTVAccessButton()
     {
+        if ((PlayerDataManager.instance?.playerData.playerLevel ?? 1) > 1 && CinemaManager.instance.IsAlive()
+            && CinemaManager.instance!.isFirstScreenUnlocked())
+        {
+            cctvAccessButton?.SetActive(true);
+        }
     }
 
     /// <summary>The computer button by tutorial step (15: with its hands), the staff and store buttons from level 2.</summary>

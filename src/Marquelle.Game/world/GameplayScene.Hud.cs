@@ -26,12 +26,108 @@ public static partial class GameplayScene
         BuildLevel(ui, ui.mainCanvas);
         BuildClock(ui, ui.mainCanvas);
         BuildPointing(ui, ui.dynamicCanvas);
-        BuildButtons(ui, ui.controlsCanvas);
+        // The walking HUD: counter modes swap it for their own.
+        ui.fpsModePanel = Box("fpsModePanel", ui.controlsCanvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        BuildButtons(ui, ui.fpsModePanel);
         BuildMessages(ui, ui.notificationCanvas);
         BuildSavingNotice(ui, ui.notificationCanvas);
         BuildPanels(ui, ui.oterCanvas);
-        BuildToolPanel(ui, ui.controlsCanvas);
+        BuildToolPanel(ui, ui.fpsModePanel);
+        BuildProgressButtons(ui, ui.fpsModePanel);
+        BuildBadges(ui, ui.mainCanvas);
         BuildOnDemandPanels(ui, ui.oterCanvas);
+        BuildComputerHome(ui, ui.pcClickPanel!);
+
+        // Panels that take clicks free the cursor and stop walking and looking while they are open.
+        foreach (var panel in new[]
+        {
+            ui.pausePanel, ui.toolOpenPanel, ui.pcClickPanel, ui.notEnoughCashPanel, ui.CCTVPanel, ui.counterModePanel,
+            ui.counterSessionsPanel, ui.sessionsSeatsPanel, ui.SphareComputerPanel, ui.washroomUnlockTutorialPanel,
+            ui.newCanteenTutorialPanel, ui.RatingTutorialPanel, ui.CanteenPromotionalPanel, ui.bullytutorialPanel,
+        })
+        {
+            panel?.AddComponent<CoveringPanel>();
+        }
+    }
+
+    /// <summary>Buttons the game shows by progress: computer, staff, store, CCTV, and the save button.</summary>
+    private static void BuildProgressButtons(UIController ui, SceneObject canvas)
+    {
+        var save = HudButton("saveButton", canvas, new Vector2(1, 1), new Vector2(-190, -190), "Save", ui.SaveGameData);
+        PlayerRig.AttachKeyBadge(save, "F5").FontSize = 20;
+        var pc = HudButton("pcButton", canvas, new Vector2(0, 1), new Vector2(90, -250), "PC", ui.OnPressPC);
+        PlayerRig.AttachKeyBadge(pc, "P");
+        ui.pcButton = pc;
+
+        // Their screens come with the staff list, the store and the camera view.
+        ui.staffButton = HudButton("staffButton", canvas, new Vector2(0, 1), new Vector2(90, -350), "Staff", () => { });
+        ui.storeButton = HudButton("storeButton", canvas, new Vector2(0, 1), new Vector2(90, -450), "Store", () => { });
+        ui.cctvAccessButton = HudButton("cctvAccessButton", canvas, new Vector2(0, 1), new Vector2(90, -550), "CCTV", () => { });
+    }
+
+    /// <summary>Waiting-customer badges under the counters: badge, background, number (the badge is the number's grandparent).</summary>
+    private static void BuildBadges(UIController ui, SceneObject canvas)
+    {
+        var badges = new (string name, string caption)[] { ("hall", "Hall"), ("openAir", "Open Air"), ("sphare", "Sphere"), ("superStore", "Store") };
+        var texts = new Label[badges.Length];
+        for (var i = 0; i < badges.Length; i++)
+        {
+            var badge = Box(badges[i].name + "WaitingBadge", canvas, new Vector2(0, 1), new Vector2(95 + (i * 150), -225), new Vector2(140, 50));
+            Panel(badge);
+            Caption(Text(Box("caption", badge, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(96, 44)), 20, TextAlign.Center), badges[i].caption);
+            var back = Box("back", badge, new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(40, 40));
+            back.AddComponent<Image>().Colour = new Colour(0.9f, 0.3f, 0.25f);
+            texts[i] = Number(Box(badges[i].name + "CustomerWaitingText", back, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)), 26, TextAlign.Center);
+            badge.SetActive(false);
+        }
+
+        ui.cinemaCustomerWaitingText = texts[0];
+        ui.cinemaOpenAirCustomerWaitingText = texts[1];
+        ui.sphareCinemaCustomerWaitingText = texts[2];
+        ui.superStoreCustomerWaitingText = texts[3];
+    }
+
+    /// <summary>The computer panel's home page: the venue toggles and the rename; its tabs join it with the store.</summary>
+    private static void BuildComputerHome(UIController ui, SceneObject panel)
+    {
+        Panel(panel);
+        var close = HudButton("closeButton", panel, new Vector2(1, 1), new Vector2(-70, -70), "X", ui.OnClosePCPanel);
+        PlayerRig.AttachKeyBadge(close, "P");
+        var home = Box("homePage", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 700));
+        Caption(Text(Box("title", home, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 70)), 50, TextAlign.Center), "Home");
+
+        ui.cinemaToggle = ToggleRow(home, "cinemaToggle", "Cinema", new Vector2(-300, 140), ui.OnPressOpenCinemaToggle);
+        ui.sphareCinemaToggle = ToggleRow(home, "sphareCinemaToggle", "Sphere Cinema", new Vector2(-300, 20), ui.OnPressOpenSphareCinemaToggle);
+        ui.sphareToggleButton = ui.sphareCinemaToggle.SceneObject;
+
+        // The superstore is never started, so its toggle is kept but not offered.
+        ui.superStoreToggle = ToggleRow(home, "superStoreToggle", "Super Store", new Vector2(-300, -100), ui.OnPressOpenSuperStore);
+        ui.superStoreToggle.SceneObject.Parent!.SetActive(false);
+
+        var fieldBox = Box("cinemaNameField", home, new Vector2(0.5f, 0.5f), new Vector2(250, 140), new Vector2(520, 80));
+        fieldBox.AddComponent<Image>().Colour = new Colour(0.1f, 0.12f, 0.18f, 0.95f);
+        var field = fieldBox.AddComponent<InputField>();
+        field.CharacterLimit = UIController.MaxCinemaNameLength;
+        field.TextLabel = Number(Box("text", fieldBox, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490, 70)), 34, TextAlign.Left);
+        var placeholder = Text(Box("placeholder", fieldBox, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490, 70)), 34, TextAlign.Left);
+        Caption(placeholder, "Cinema Name");
+        placeholder.Colour = new Colour(1, 1, 1, 0.4f);
+        field.Placeholder = placeholder;
+        field.Submitted.Add(_ => ui.OnUpdateCinemaName());
+        ui.cinemaNameField = field;
+        HudButton("confirmNameButton", home, new Vector2(0.5f, 0.5f), new Vector2(250, 30), "Rename", ui.OnUpdateCinemaName, new Vector2(300, 76));
+    }
+
+    /// <summary>A toggle row: its caption and the toggle image, which is also the button.</summary>
+    private static Image ToggleRow(SceneObject parent, string name, string caption, Vector2 at, Action onClick)
+    {
+        var row = Box(name + "Row", parent, new Vector2(0.5f, 0.5f), at, new Vector2(560, 90));
+        Caption(Text(Box("caption", row, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(320, 70)), 36, TextAlign.Left), caption);
+        var toggle = Box(name, row, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(140, 70));
+        var image = toggle.AddComponent<Image>();
+        image.SpriteId = "toggle_closed";
+        toggle.AddComponent<Button>().Clicked.Add(onClick);
+        return image;
     }
 
     /// <summary>The tool button opens a column with a button per tool (keys 1 to 4) and the put-away button.</summary>
@@ -43,6 +139,17 @@ public static partial class GameplayScene
         var panel = Box("toolOpenPanel", canvas, new Vector2(1, 0), new Vector2(-280, 640), new Vector2(300, 420));
         Panel(panel);
         var tools = new[] { "Brush", "Dust Bin", "Hammer", "Paint Brush" };
+
+        // The panel takes tools by object name from the hand's tool holder; their looks and actions come with the tools.
+        // While the scene builds, the session controller is found beside the HUD rather than through its instance.
+        var controller = GameController.instance ?? ui.SceneObject.Parent?.FindChild(nameof(GameController))?.GetComponent<GameController>();
+        if (controller?.toolParent is { } holder)
+        {
+            foreach (var name in tools.Where(n => holder.FindChild(n) == null))
+            {
+                new SceneObject(name, holder) { Tag = "Tool" }.SetActive(false);
+            }
+        }
         for (var i = 0; i < tools.Length; i++)
         {
             var name = tools[i];
@@ -55,15 +162,19 @@ public static partial class GameplayScene
         PlayerRig.AttachKeyBadge(away, "X");
         ui.toolOpenPanel = panel;
 
-        var place = Box("dynamicPlaceBtnsContainer", canvas, new Vector2(1, 0), new Vector2(-420, 120), new Vector2(220, 100));
+        var place = Box("dynamicPlaceBtnsContainer", canvas, new Vector2(1, 0), new Vector2(-560, 120), new Vector2(500, 100));
+        var left = HudButton("rotateLeftButton", place, new Vector2(0, 0.5f), new Vector2(60, 0), "<", () => ui.RotatePlacingItem(-1));
+        PlayerRig.AttachKeyBadge(left, "Q");
         var placeButton = HudButton("placeButton", place, new Vector2(0.5f, 0.5f), Vector2.Zero, "Place", ui.PlaceDynamicItem, new Vector2(200, 80));
         PlayerRig.AttachKeyBadge(placeButton, "F");
+        var right = HudButton("rotateRightButton", place, new Vector2(1, 0.5f), new Vector2(-60, 0), ">", () => ui.RotatePlacingItem(1));
+        PlayerRig.AttachKeyBadge(right, "R");
         ui.dynamicPlaceBtnsContainer = place;
 
         var paint = Box("paintCountContainer", canvas, new Vector2(1, 0), new Vector2(-420, 420), new Vector2(220, 60));
         Panel(paint);
-        Text(Box("caption", paint, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(130, 50)), 26, TextAlign.Left).Text = "Paint";
-        Text(Box("count", paint, new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(80, 50)), 30, TextAlign.Center).Text = "0";
+        Caption(Text(Box("caption", paint, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(130, 50)), 26, TextAlign.Left), "Paint");
+        Number(Box("count", paint, new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(80, 50)), 30, TextAlign.Center).Text = "0";
         ui.paintCountContainer = paint;
     }
 
@@ -77,13 +188,17 @@ public static partial class GameplayScene
 
         var cash = Box("notEnoughCashPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 300));
         Panel(cash);
-        Text(Box("title", cash, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 80)), 44, TextAlign.Center).Text = "Not Enough Cash!";
+        Caption(Text(Box("title", cash, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 80)), 44, TextAlign.Center), "Not Enough Cash!");
         HudButton("closeButton", cash, new Vector2(0.5f, 0), new Vector2(0, 70), "Close", ui.OnCloseNoCashPanel, new Vector2(240, 72));
         ui.notEnoughCashPanel = cash;
 
         ui.pcClickPanel = Box("pcClickPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600, 900));
         ui.boxClickPanel = Box("boxClickPanel", canvas, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(600, 120));
         ui.CCTVPanel = Box("CCTVPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        ui.recordingMovieText = Text(Box("recordingMovieText", ui.CCTVPanel, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(900, 60)), 34, TextAlign.Center);
+        ui.SphareComputerPanel = Box("SphareComputerPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600, 900));
+        ui.RatingBarContainer = Box("RatingBarContainer", canvas, new Vector2(0, 1), new Vector2(190, -310), new Vector2(300, 50));
+        ui.timeDisplayPC = Number(Box("timeDisplayPC", ui.pcClickPanel, new Vector2(1, 1), new Vector2(-260, -70), new Vector2(220, 50)), 32, TextAlign.Center);
         ui.counterModePanel = Box("counterModePanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
         ui.counterSessionsPanel = Box("counterSessionsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
         ui.sessionsSeatsPanel = Box("sessionsSeatsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
@@ -97,7 +212,7 @@ public static partial class GameplayScene
             p.SetActive(false);
         }
 
-        ui.toggleSprite.AddRange(new[] { "toggle_closed", "toggle_open" });
+        ui.toggleSprite.AddRange(new[] { "toggle_closed", "toggle_open_tick" });
         ui.uiButtonSound = "click";
     }
 
@@ -122,10 +237,11 @@ public static partial class GameplayScene
         var box = Box(name, canvas, new Vector2(0, 1), at, new Vector2(300, 70));
         Panel(box);
         Icon(Box("icon", box, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(58, 58)), sprite);
-        var total = Text(Box(name.Replace("Container", "Text", StringComparison.Ordinal), box, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(200, 60)), 40, TextAlign.Left);
+        var total = Number(Box(name.Replace("Container", "Text", StringComparison.Ordinal), box, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(200, 60)), 40, TextAlign.Left);
         var floatBox = Box(name.Replace("Container", "TextAnimation", StringComparison.Ordinal), box, new Vector2(1, 0.5f), new Vector2(95, 0), new Vector2(170, 56));
         Panel(floatBox);
-        var floating = Text(floatBox, 34, TextAlign.Center);
+        var floating = Number(floatBox, 34, TextAlign.Center);
+        floatBox.AddComponent<Animator>().Controller = FadeController();
         floating.Colour = floatColour;
         return (total, floating);
     }
@@ -137,7 +253,7 @@ public static partial class GameplayScene
         Icon(Box("icon", box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(70, 70)), "xp");
         ui.lodrinLevelText = Text(Box("lodrinLevelText", box, new Vector2(0.5f, 1), new Vector2(30, -25), new Vector2(440, 44)), 34, TextAlign.Center);
         ui.lodrinLevelText.Colour = Gold;
-        ui.lodrinLevelText.Text = "CINEMA LEVEL 1";
+        Caption(ui.lodrinLevelText, "CINEMA LEVEL 1");
 
         var back = Box("xpBarBack", box, new Vector2(0.5f, 0.5f), new Vector2(30, -2), new Vector2(420, 26));
         back.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.55f);
@@ -147,11 +263,12 @@ public static partial class GameplayScene
         ui.xpBar.Fill = ImageFill.Horizontal;
         ui.xpBar.FillAmount = 0;
 
-        ui.XPText = Text(Box("XPText", box, new Vector2(0.5f, 0), new Vector2(30, 24), new Vector2(300, 36)), 28, TextAlign.Center);
+        ui.XPText = Number(Box("XPText", box, new Vector2(0.5f, 0), new Vector2(30, 24), new Vector2(300, 36)), 28, TextAlign.Center);
         ui.XPText.Text = "0/400";
         var xpFloat = Box("XPTextAnimation", box, new Vector2(1, 0), new Vector2(80, 24), new Vector2(140, 40));
         Panel(xpFloat);
-        ui.XPTextAnimation = Text(xpFloat, 30, TextAlign.Center);
+        ui.XPTextAnimation = Number(xpFloat, 30, TextAlign.Center);
+        xpFloat.AddComponent<Animator>().Controller = FadeController();
         ui.XPTextAnimation.Colour = new Colour(0.55f, 0.8f, 1f);
     }
 
@@ -159,11 +276,11 @@ public static partial class GameplayScene
     {
         var box = Box("clockContainer", canvas, new Vector2(1, 1), new Vector2(-170, -80), new Vector2(300, 120));
         Panel(box);
-        ui.timeDisplay = Text(Box("timeDisplay", box, new Vector2(0.5f, 1), new Vector2(0, -35), new Vector2(280, 50)), 42, TextAlign.Center);
+        ui.timeDisplay = Number(Box("timeDisplay", box, new Vector2(0.5f, 1), new Vector2(0, -35), new Vector2(280, 50)), 42, TextAlign.Center);
         ui.dayDisplay = Text(Box("dayDisplay", box, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(280, 40)), 30, TextAlign.Center);
         ui.dayDisplay.Colour = Gold;
         ui.timeDisplay.Text = "12:00 PM";
-        ui.dayDisplay.Text = ui.daysOfWeek[0];
+        Caption(ui.dayDisplay, ui.daysOfWeek[0]);
     }
 
     /// <summary>The hover label just below the crosshair: the box, its icon first, then the name.</summary>
@@ -171,11 +288,9 @@ public static partial class GameplayScene
     {
         var box = Box("hoverLabel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(520, 64));
         Panel(box);
-        var icon = Box("hoverIcon", box, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(48, 48));
-        ui.hoverInsImg = Icon(icon, "hover_info");
-        ui.hoverObjectNameText = Text(Box("hoverItemNameText", box, new Vector2(0.5f, 0.5f), new Vector2(26, 0), new Vector2(440, 56)), 32, TextAlign.Center);
-        ui.hoverLabelBox = box;
-        ui.hoverInsImgs.AddRange(new[] { "hover_info", "hover_warning", "hover_tool", "hover_store" });
+        Icon(Box("hoverIcon", box, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(48, 48)), "hover_info");
+        ui.hoverItemNameText = Text(Box("hoverItemNameText", box, new Vector2(0.5f, 0.5f), new Vector2(26, 0), new Vector2(440, 56)), 32, TextAlign.Center);
+        ui.hoverInsImgs.AddRange(new[] { "hover_info", "hover_warning", "hover_tool", "hover_store_price" });
     }
 
     private static void BuildButtons(UIController ui, SceneObject canvas)
@@ -185,9 +300,12 @@ public static partial class GameplayScene
         pickImage.SpriteId = "ui/round_button";
         pickImage.Colour = new Colour(0.2f, 0.45f, 0.85f);
         pick.AddComponent<Button>().Clicked.Add(ui.OnInteractBtnPressed);
-        ui.pickButtonImage = Icon(Box("icon", pick, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)), "hand");
-        ui.pickButtonImage.RaycastTarget = false;
-        ui.interactButtons.AddRange(new[] { "hand", "item_in_hand" });
+        Icon(Box("icon", pick, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)), "hand");
+        PlayerRig.AttachKeyBadge(pick, "E");
+        ui.interactButtons.AddRange(new[] { "hand", "item_in_hand_arrow" });
+        var pulse = pick.AddComponent<Animator>();
+        pulse.Controller = PulseController(1.08f);
+        pulse.Enabled = false;
         ui.pickButton = pick;
 
         var pause = HudButton("pauseButton", canvas, new Vector2(1, 1), new Vector2(-90, -190), "Pause", ui.OnPressPause);
@@ -196,51 +314,69 @@ public static partial class GameplayScene
 
     private static void BuildMessages(UIController ui, SceneObject canvas)
     {
-        var message = Box("instructionsText", canvas, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(1000, 64));
+        var message = Box("messageBox", canvas, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(1000, 64));
         Panel(message);
-        ui.instructionText = Text(message, 34, TextAlign.Center);
+        ui.instructionsText = Text(Box("instructionsText", message, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(990, 60)), 34, TextAlign.Center);
 
         var ads = Box("adsTimerLine", canvas, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(620, 50));
         Panel(ads);
         ui.adsTimerDisplay = Text(Box("adsTimerDisplay", ads, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 46)), 30, TextAlign.Center);
         ui.adsTimerDisplay.Colour = Gold;
-        ui.adsTimerPanel = ads;
 
         var popup = Box("notificationPopupPanel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(760, 90));
         Panel(popup);
-        ui.notificationText = Text(Box("notificationText", popup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 80)), 34, TextAlign.Center);
+        ui.notificationText = Number(Box("notificationText", popup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 80)), 34, TextAlign.Center);
         ui.notificationPopupPanel = popup;
 
         var progress = Box("gameProgressContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(700, 56));
         Panel(progress);
         Text(Box("progressText", progress, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 50)), 30, TextAlign.Center);
+        var pulse = progress.AddComponent<Animator>();
+        pulse.Controller = PulseController(1.04f);
+        pulse.Enabled = false;
         ui.gameProgressContainer = progress;
     }
 
-    /// <summary>The save notice with its three icons, in message-kind order: in progress (with its busy mark), not saved, completed.</summary>
+    /// <summary>The saving indicator: its icon (with the busy mark as first child) and its text; it slides in while "Display" is on.</summary>
     private static void BuildSavingNotice(UIController ui, SceneObject canvas)
     {
         var notice = Box("savingNotification", canvas, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(420, 64));
         notice.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.6f);
-        var text = Text(Box("savingProgressText", notice, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(340, 56)), 28, TextAlign.Left);
+        var icon = Box("savingNotificationImg", notice, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
+        ui.savingNotificationImg = Icon(icon, "saving_progress_ring");
+        Icon(Box("busyMark", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52)), "busy_ring");
+        ui.savingNotificationText = Text(Box("savingNotificationText", notice, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(340, 56)), 28, TextAlign.Left);
+        ui.savingNotificationImgs.AddRange(new[] { "saving_progress_ring", "saving_failed_cross", "saving_done_check" });
+        var controller = new AnimatorController("Saving").AddParameter("Display", AnimatorParameterKind.Bool);
+        controller.AddState("Hidden");
+        controller.AddState("Shown");
+        controller.BaseLayer.Find("Hidden")!.To("Shown").WhenBool("Display", true);
+        controller.BaseLayer.Find("Shown")!.To("Hidden").WhenBool("Display", false);
+        notice.AddComponent<Animator>().Controller = controller;
         ui.savingNotification = notice;
-        ui.savingProgressText = text;
+    }
 
-        var icons = new (string name, string sprite, Colour colour)[]
-        {
-            ("InProgress", "icon_saving", new Colour(1, 0.85f, 0.3f)),
-            ("NotSaved", "icon_not_saved", new Colour(0.95f, 0.3f, 0.25f)),
-            ("Completed", "icon_saved", new Colour(0.35f, 0.85f, 0.4f)),
-        };
-        foreach (var (name, sprite, colour) in icons)
-        {
-            var icon = Box(name, notice, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
-            Icon(icon, sprite).Colour = colour;
-            ui.savingIcons.Add(icon);
-        }
+    /// <summary>The floating amounts' animator: "fade" 1 pops the text in, 0 sends it back to rest.</summary>
+    private static AnimatorController FadeController()
+    {
+        var controller = new AnimatorController("Fade").AddParameter("fade", AnimatorParameterKind.Int);
+        controller.AddState("Idle");
+        var pop = controller.AddClip("Float", 1f, loop: false);
+        pop.AddTrack("", PropertyKind.LocalScale).Key(0, new Vector3(0.7f, 0.7f, 1)).Key(0.15f, new Vector3(1.1f, 1.1f, 1)).Key(0.3f, Vector3.One);
+        controller.BaseLayer.AddState("Float");
+        controller.BaseLayer.Find("Idle")!.To("Float").WhenInt("fade", 1);
+        controller.BaseLayer.Find("Float")!.To("Idle").WhenInt("fade", 0);
+        return controller;
+    }
 
-        Icon(Box("busyMark", ui.savingIcons[(int)SavingMsgType.InProgress], new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52)), "busy_ring");
-        notice.SetActive(false);
+    /// <summary>A gentle pulse that runs while its animator is on.</summary>
+    private static AnimatorController PulseController(float peak)
+    {
+        var controller = new AnimatorController("Pulse");
+        var clip = controller.AddClip("Pulse", 0.9f);
+        clip.AddTrack("", PropertyKind.LocalScale).Key(0, Vector3.One).Key(0.45f, new Vector3(peak, peak, 1)).Key(0.9f, Vector3.One);
+        controller.BaseLayer.AddState("Pulse");
+        return controller;
     }
 
     private static void BuildPanels(UIController ui, SceneObject canvas)
@@ -249,7 +385,7 @@ public static partial class GameplayScene
         pause.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.55f);
         var card = Box("pauseCard", pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 460));
         Panel(card);
-        Text(Box("title", card, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(400, 70)), 54, TextAlign.Center).Text = "PAUSED";
+        Caption(Text(Box("title", card, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(400, 70)), 54, TextAlign.Center), "PAUSED");
         HudButton("Resume", card, new Vector2(0.5f, 0.5f), new Vector2(0, 40), "Resume", ui.OnPressResume, new Vector2(340, 80));
         HudButton("Settings", card, new Vector2(0.5f, 0.5f), new Vector2(0, -60), "Settings", () => GameManager.instance?.OnPressSettings(), new Vector2(340, 80));
         HudButton("Home", card, new Vector2(0.5f, 0.5f), new Vector2(0, -160), "Home", ui.OnPressHome, new Vector2(340, 80));
@@ -265,7 +401,7 @@ public static partial class GameplayScene
         img.Colour = new Colour(0.2f, 0.45f, 0.85f);
         b.AddComponent<Button>().Clicked.Add(onClick);
         var label = Text(Box("caption", b, new Vector2(0.5f, 0.5f), Vector2.Zero, (size ?? new Vector2(90, 90)) - new Vector2(8, 8)), size == null ? 22 : 36, TextAlign.Center);
-        label.Text = caption;
+        Caption(label, caption);
         return b;
     }
 
@@ -286,13 +422,28 @@ public static partial class GameplayScene
         return img;
     }
 
+    /// <summary>A label that shows words: its localiser keeps the English source and follows the language.</summary>
     private static Label Text(SceneObject o, float size, TextAlign align)
+    {
+        var label = Number(o, size, align);
+        o.AddComponent<LocalizeText>().text = label;
+        return label;
+    }
+
+    /// <summary>A label for numbers, names and times, set as is.</summary>
+    private static Label Number(SceneObject o, float size, TextAlign align)
     {
         var label = o.AddComponent<Label>();
         label.FontSize = size;
         label.Alignment = align;
         label.Wrap = false;
         label.RaycastTarget = false;
+        return label;
+    }
+
+    private static Label Caption(Label label, string text)
+    {
+        label.SceneObject.GetComponent<LocalizeText>()?.UpdateText(text);
         return label;
     }
 

@@ -18,7 +18,7 @@ public class GameLoopTests
         gc.adsTimer = 100f;
         f.Runner.Step();
         Assert.Equal(5, f.Hud.shownAdsTimer);
-        Assert.True(f.Hud.adsTimerPanel!.ActiveSelf);
+        Assert.True(f.Hud.adsTimerDisplay!.SceneObject.Parent!.ActiveSelf);
 
         var before = f.Interstitials;
         gc.adsTimer = 105f;
@@ -32,7 +32,7 @@ public class GameLoopTests
         f.Runner.StepUntil(() => !f.Services.Modal.IsModalUp, 600, "ad closes");
         f.Runner.Step();
         Assert.Equal(-1, f.Hud.shownAdsTimer);
-        Assert.False(f.Hud.adsTimerPanel.ActiveSelf);
+        Assert.False(f.Hud.adsTimerDisplay.SceneObject.Parent!.ActiveSelf);
         Assert.Equal(before + 1, f.Interstitials);
     }
 
@@ -119,11 +119,11 @@ public class GameLoopTests
         gc.autoSaveTimer = 50;
         f.Runner.StepSeconds(1.5);
         Assert.Equal(50f, gc.autoSaveTimer);
-        Assert.True(f.SavingNotification.ActiveSelf);
+        Assert.True(f.SavingShown);
 
         f.Runner.StepSeconds(1);
         Assert.Equal(0f, gc.autoSaveTimer);
-        Assert.False(f.SavingNotification.ActiveSelf);
+        Assert.False(f.SavingShown);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class SavingTests
         }
 
         f.Controller.SaveData(false);
-        Assert.True(f.SavingNotification.ActiveSelf);
+        Assert.True(f.SavingShown);
         if (signedIn)
         {
             // The cloud answers later; until then the notification shows the save under way.
@@ -49,8 +49,8 @@ public class SavingTests
 
         Assert.Equal(text, f.SavingText.Text);
         Assert.Equal(icon, f.Hud.savingMsgType);
-        Assert.Equal([false, false, false], f.Hud.savingIcons.Select((o, i) => o.ActiveSelf && i != (int)icon).ToArray());
-        Assert.True(f.Hud.savingIcons[(int)icon].ActiveSelf);
+        Assert.Equal(f.Hud.savingNotificationImgs[(int)icon], f.Hud.savingNotificationImg!.SpriteId);
+        Assert.False(f.Hud.savingNotificationImg.SceneObject.GetChild(0).ActiveSelf);
         Assert.Equal(localWritten ? localEvents + 1 : localEvents, f.Events.Count(e => e == "LocalDataSaved"));
         if (localWritten)
         {
@@ -67,7 +67,7 @@ public class SavingTests
         }
 
         f.Runner.StepSeconds(2.5);
-        Assert.False(f.SavingNotification.ActiveSelf);
+        Assert.False(f.SavingShown);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class SavingTests
 
         Assert.NotNull(f.LocalText());
         Assert.False(gc.isSavingData);
-        Assert.False(f.SavingNotification.ActiveSelf);
+        Assert.False(f.SavingShown);
         Assert.Equal(42f, gc.autoSaveTimer);
         Assert.Equal(writes, f.CloudWrites);
         Assert.DoesNotContain("LocalDataSaved", f.Events);

@@ -67,6 +67,9 @@ internal sealed class SessionFixture : IDisposable
 
     public SceneObject SavingNotification { get; private set; } = null!;
 
+    /// <summary>The saving indicator is in view: its animator's "Display" flag.</summary>
+    public bool SavingShown => SavingNotification.GetComponent<Animator>()!.GetBool("Display");
+
     public Label SavingText { get; private set; } = null!;
 
     /// <summary>Every loading text the screen showed, in order, repeats folded.</summary>
@@ -192,13 +195,15 @@ internal sealed class SessionFixture : IDisposable
         SavingNotification = new SceneObject("Saving", hud);
         SavingText = new SceneObject("Saving Text", SavingNotification).AddComponent<Label>();
         Hud.savingNotification = SavingNotification;
-        Hud.savingProgressText = SavingText;
-        foreach (var name in new[] { "InProgress", "NotSaved", "Completed" })
-        {
-            Hud.savingIcons.Add(new SceneObject(name, SavingNotification));
-        }
+        Hud.savingNotificationText = SavingText;
+        Hud.savingNotificationImg = new SceneObject("Saving Icon", SavingNotification).AddComponent<Image>();
+        new SceneObject("Busy Mark", Hud.savingNotificationImg.SceneObject);
+        Hud.savingNotificationImgs.AddRange(new[] { "InProgress", "NotSaved", "Completed" });
+        var display = new AnimatorController("Saving").AddParameter("Display", AnimatorParameterKind.Bool);
+        display.AddState("Idle");
+        SavingNotification.AddComponent<Animator>().Controller = display;
 
-        Hud.adsTimerPanel = new SceneObject("Ads Timer", hud);
+        Hud.adsTimerDisplay = new SceneObject("Ads Timer Text", new SceneObject("Ads Timer", hud)).AddComponent<Label>();
 
         var m = new SceneObject("Managers");
         Add<TutorialManager>(m);

@@ -31,7 +31,7 @@ public class InteractDecisionTests
     [InlineData(true, Held.None, true, "Target.Interact,no-tool")]
     [InlineData(true, Held.Tagged, false, "tool")]
     [InlineData(true, Held.Tagged, true, "Target.Interact,tool")]
-    [InlineData(true, Held.Untagged, true, "throw,tool")]
+    [InlineData(true, Held.Untagged, true, "throw,no-tool")]
     public void The_interact_button_throws_or_uses_then_runs_the_tool(bool carrying, Held tool, bool hovering, string expected)
     {
         var log = new List<string>();

@@ -85,11 +85,14 @@ internal sealed class PlayerScene : IDisposable
         return c;
     }
 
-    public bool HoverShown => Ui.hoverLabelBox!.ActiveSelf;
+    public bool HoverShown => Ui.hoverItemNameText!.SceneObject.Parent!.ActiveSelf;
 
-    public string HoverText => Ui.hoverObjectNameText!.Text;
+    public string HoverText => Ui.hoverItemNameText!.Text;
 
-    public string Message => Ui.instructionText!.SceneObject.ActiveSelf ? Ui.instructionText.Text : "";
+    /// <summary>The hover icon: the label box's first child.</summary>
+    public Image HoverIcon => Ui.hoverItemNameText!.SceneObject.Parent!.GetChild(0).GetComponent<Image>()!;
+
+    public string Message => Ui.instructionsText!.SceneObject.Parent!.ActiveSelf ? Ui.instructionsText.Text : "";
 
     public bool InteractButtonShown => Ui.pickButton!.ActiveSelf;
 
@@ -98,21 +101,21 @@ internal sealed class PlayerScene : IDisposable
         var canvas = new SceneObject("HUD");
         canvas.AddComponent<Canvas>();
         var ui = canvas.AddComponent<UIController>();
-        ui.hoverLabelBox = new SceneObject("HoverLabel", canvas);
-        ui.hoverObjectNameText = ui.hoverLabelBox.AddComponent<Label>();
-        var icon = new SceneObject("HoverIcon", ui.hoverLabelBox);
-        ui.hoverInsImg = icon.AddComponent<Image>();
+        var hoverBox = new SceneObject("HoverLabel", canvas);
+        var icon = new SceneObject("HoverIcon", hoverBox).AddComponent<Image>();
+        ui.hoverItemNameText = new SceneObject("HoverText", hoverBox).AddComponent<Label>();
         ui.hoverInsImgs.AddRange(new[] { "ui/general", "ui/warning", "ui/tools", "ui/store" });
         ui.pickButton = new SceneObject("PickButton", canvas);
-        ui.pickButtonImage = ui.pickButton.AddComponent<Image>();
+        ui.pickButton.AddComponent<Image>();
+        new SceneObject("Icon", ui.pickButton).AddComponent<Image>().RaycastTarget = false;
         ui.interactButtons.AddRange(new[] { "ui/hand", "ui/throw" });
-        ui.instructionText = new SceneObject("Message", canvas).AddComponent<Label>();
-        ui.hoverObjectNameText.RaycastTarget = false;
-        ui.hoverInsImg.RaycastTarget = false;
-        ui.instructionText.RaycastTarget = false;
+        ui.instructionsText = new SceneObject("Text", new SceneObject("Message", canvas)).AddComponent<Label>();
+        ui.hoverItemNameText.RaycastTarget = false;
+        icon.RaycastTarget = false;
+        ui.instructionsText.RaycastTarget = false;
         RectTransform.Of(ui.pickButton).AnchoredPosition = new Vector2(700, -300);
         RectTransform.Of(ui.pickButton).SizeDelta = new Vector2(150, 150);
-        ui.hoverLabelBox.SetActive(false);
+        hoverBox.SetActive(false);
         ui.pickButton.SetActive(false);
         return ui;
     }

@@ -24,7 +24,7 @@ internal sealed class Probe : Behaviour, InteractableObjects
     public void TurnOffOutline()
     {
         // Whether the label was still up tells the order of the hand-over steps.
-        Log.Add(Name + (UIController.instance?.hoverLabelBox is { ActiveSelf: true } ? ".TurnOff" : ".TurnOff(label cleared)"));
+        Log.Add(Name + (UIController.instance?.hoverItemNameText?.SceneObject.Parent is { ActiveSelf: true } ? ".TurnOff" : ".TurnOff(label cleared)"));
     }
 
     public static Probe At(string name, System.Numerics.Vector3 centre, List<string> log, float size = 0.5f)

@@ -48,7 +48,7 @@ public class ZoneTests
         s.Aim(0);
         s.Runner.Step(2);
         Assert.Equal("Area Locked!", s.HoverText);
-        Assert.Equal("ui/warning", s.Ui.hoverInsImg!.SpriteId);
+        Assert.Equal("ui/warning", s.HoverIcon.SpriteId);
 
         s.Profile.playerData.playerLevel = 21;
         s.Ui.OnInteractBtnPressed();

@@ -11,15 +11,18 @@ internal sealed class HudScene : IDisposable
 {
     public static readonly string[] ToolNames = { "Brush", "Dust Bin", "Hammer", "Paint Brush" };
 
-    public HudScene()
+    public HudScene(bool adFill = true)
     {
         Runner = new HeadlessRunner();
-        Services = PlatformServices.Create(Runner.Runtime, new PlatformSettings(), inMemoryConsent: true);
+        Services = PlatformServices.Create(Runner.Runtime, new PlatformSettings { AdFill = adFill }, inMemoryConsent: true);
         AudioSystem.Of(Runner.Runtime).Sounds.Register(LevelManager.LevelUpClip, 1.5f);
         Runner.LoadScene(rt =>
         {
             rt.GetSystem<Marquelle.Engine.UI.EventSystem>();
-            new SceneObject("GameManager").AddComponent<GameManager>();
+            Game = new SceneObject("GameManager").AddComponent<GameManager>();
+            Game.loadingPanel = new SceneObject("Loading", Game.SceneObject);
+            Game.loadingIns = new SceneObject("Loading Text", Game.loadingPanel).AddComponent<Marquelle.Engine.UI.Label>();
+            Ads = new SceneObject("Ads").AddComponent<Marquelle.Game.AdsMediation.AdsMediationManager>();
             new SceneObject("Firebase").AddComponent<FirebaseManager>().isInitialized = true;
             Profile = new SceneObject("PlayerDataManager").AddComponent<PlayerDataManager>();
             var lm = new SceneObject("LevelManager");
@@ -54,6 +57,28 @@ internal sealed class HudScene : IDisposable
 
     public PlayerDataManager Profile { get; private set; } = null!;
 
+    public GameManager Game { get; private set; } = null!;
+
+    public Marquelle.Game.AdsMediation.AdsMediationManager Ads { get; private set; } = null!;
+
+    public int Interstitials => Services.Journal.CountOf(DesktopPrimaryAdNetwork.ServiceName, "interstitial.show");
+
+    /// <summary>Starts the ad services and waits for their answer (they answer on a worker thread).</summary>
+    public void StartAds()
+    {
+        Ads.InitializeMediationAds(0);
+        Runner.StepUntil(() =>
+        {
+            if (!Ads.IsAdsInitialized())
+            {
+                Thread.Sleep(1);
+            }
+
+            return Ads.IsAdsInitialized();
+        }, 3000, "ads ready");
+        Runner.StepSeconds(1);
+    }
+
     public GameController Controller { get; private set; } = null!;
 
     public UIController Ui { get; private set; } = null!;
@@ -62,6 +87,9 @@ internal sealed class HudScene : IDisposable
 
     /// <summary>The message line as a player reads it: empty while hidden.</summary>
     public string Message => Driver.IsActive("instructionsText") ? Driver.TextOf("instructionsText") : "";
+
+    /// <summary>The message's English source, as its localiser keeps it.</summary>
+    public string MessageSource => Ui.instructionsText!.SceneObject.GetComponent<LocalizeText>()!.textToDisplay;
 
     public List<string> Events => Services.AnalyticsStandIn.Events.Select(e => e.Name).ToList();
 

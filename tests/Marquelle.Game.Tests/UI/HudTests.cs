@@ -181,7 +181,7 @@ public sealed class HudPointingTests
     [InlineData(-1, false, null)]
     [InlineData(-2, false, null)]
     [InlineData(0, true, "hover_info")]
-    [InlineData(3, true, "hover_store")]
+    [InlineData(3, true, "hover_store_price")]
     [InlineData(4, true, "hover_warning")]
     public void The_hover_icon_by_type(int type, bool iconShown, string? sprite)
     {
@@ -202,7 +202,7 @@ public sealed class HudPointingTests
         using var s = new HudScene();
         s.Ui.OnChangeInteraction(1, true);
         Assert.True(s.Driver.IsActive("pickButton"));
-        Assert.Equal("item_in_hand", s.Ui.pickButtonImage!.SpriteId);
+        Assert.Equal("item_in_hand_arrow", s.Driver.SpriteOf("pickButton/icon"));
         s.Driver.Click("pickButton");
         s.Runner.Step();
         Assert.Contains(s.Runner.Log.Entries, e => e.Message.Contains("No valid tool", StringComparison.Ordinal));
@@ -281,7 +281,7 @@ public sealed class HudStartupTests
 {
     [Theory]
     [InlineData(false, "toggle_closed")]
-    [InlineData(true, "toggle_open")]
+    [InlineData(true, "toggle_open_tick")]
     public void Start_up_sets_the_cinema_toggle_from_the_saved_state(bool open, string sprite)
     {
         using var s = new HudScene();
@@ -304,6 +304,8 @@ public sealed class HudStartupTests
         tutorial.tutorialData.instructionCounter = step;
         tutorial.pcClickHand = new Marquelle.Engine.SceneObject("pcClickHand");
         tutorial.pcClickHand.SetActive(false);
+        tutorial.toggleClickHand = new Marquelle.Engine.SceneObject("toggleClickHand");
+        tutorial.toggleClickHand.SetActive(false);
         s.Data.playerLevel = level;
         static Marquelle.Engine.SceneObject Hidden(string name)
         {
@@ -319,6 +321,7 @@ public sealed class HudStartupTests
         s.Ui.CheckForCartButtonAndStoreButtonEnabling();
         Assert.Equal(pc, s.Ui.pcButton!.ActiveSelf);
         Assert.Equal(step == 15, tutorial.pcClickHand.ActiveSelf);
+        Assert.Equal(step == 15, tutorial.toggleClickHand.ActiveSelf);
         Assert.Equal(staff, s.Ui.staffButton!.ActiveSelf);
         Assert.Equal(staff, s.Ui.storeButton!.ActiveSelf);
     }

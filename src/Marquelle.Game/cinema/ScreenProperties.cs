@@ -1,0 +1,16 @@
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>A hall's scene data; the showing and cleaning fields join it with the halls' own work.</summary>
+public sealed class ScreenProperties
+{
+    public int screenDisplayNumber;
+    public int screenNumber;
+
+    /// <summary>The surface the movie is drawn on (its video surface plays the clip).</summary>
+    public SceneObject? projectorScreen;
+
+    /// <summary>The crowd sound of a showing.</summary>
+    public AudioSource? cheeringSound;
+}
