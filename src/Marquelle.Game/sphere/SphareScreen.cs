@@ -20,52 +20,12 @@ public sealed class SphareScreen : Behaviour
     /// <summary>The player is inside the hall's trigger volume.</summary>
     public bool isAround;
 
-    // What a pause stopped, so a resume restarts only that: cheering belongs to halls the player is in with sound on.
     [NoClone]
-    private bool videoPausedByGame;
-    [NoClone]
-    private bool cheeringPausedByGame;
+    private HallPlayback? playback;
 
     public ScreenState State => (ScreenState)sphareScreenSaveable.screenState;
 
     /// <summary>Pauses (true) the hall's video and cheering, or resumes (false) exactly what the pause stopped.</summary>
-    public void PauseOrPlayingMovies(bool isPaused)
-    {
-        var video = screenProperties.CurveScreen?.GetComponent<VideoSurface>();
-        var cheering = screenProperties.cheeringSound;
-        if (isPaused)
-        {
-            if (video == null)
-            {
-                return;
-            }
-
-            videoPausedByGame = video.IsPlaying;
-            if (videoPausedByGame)
-            {
-                video.Pause();
-            }
-
-            cheeringPausedByGame = cheering.IsAlive() && cheering!.IsClipPlaying;
-            if (cheeringPausedByGame)
-            {
-                cheering!.Pause();
-            }
-
-            return;
-        }
-
-        if (videoPausedByGame && video.IsAlive())
-        {
-            video!.Resume();
-        }
-
-        if (cheeringPausedByGame && cheering.IsAlive())
-        {
-            cheering!.Resume();
-        }
-
-        videoPausedByGame = false;
-        cheeringPausedByGame = false;
-    }
+    public void PauseOrPlayingMovies(bool isPaused) =>
+        (playback ??= new()).PauseOrResume(isPaused, screenProperties.CurveScreen?.GetComponent<VideoSurface>(), screenProperties.cheeringSound);
 }

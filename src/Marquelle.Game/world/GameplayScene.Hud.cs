@@ -248,7 +248,7 @@ public static partial class GameplayScene
 
     private static void BuildLevel(UIController ui, SceneObject canvas)
     {
-        var box = Box("levelContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(560, 130));
+        var box = Box("levelContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(560, 130));
         Panel(box);
         Icon(Box("icon", box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(70, 70)), "xp");
         ui.lodrinLevelText = Text(Box("lodrinLevelText", box, new Vector2(0.5f, 1), new Vector2(30, -25), new Vector2(440, 44)), 34, TextAlign.Center);
@@ -405,22 +405,9 @@ public static partial class GameplayScene
         return b;
     }
 
-    private static void Panel(SceneObject o)
-    {
-        var img = o.AddComponent<Image>();
-        img.SpriteId = "panel";
-        img.Sliced = true;
-        img.Colour = PanelTint;
-        img.RaycastTarget = false;
-    }
+    private static void Panel(SceneObject o) => UiParts.Fill(o, PanelTint, "panel");
 
-    private static Image Icon(SceneObject o, string sprite)
-    {
-        var img = o.AddComponent<Image>();
-        img.SpriteId = sprite;
-        img.RaycastTarget = false;
-        return img;
-    }
+    private static Image Icon(SceneObject o, string sprite) => UiParts.Icon(o, sprite);
 
     /// <summary>A label that shows words: its localiser keeps the English source and follows the language.</summary>
     private static Label Text(SceneObject o, float size, TextAlign align)
@@ -431,15 +418,7 @@ public static partial class GameplayScene
     }
 
     /// <summary>A label for numbers, names and times, set as is.</summary>
-    private static Label Number(SceneObject o, float size, TextAlign align)
-    {
-        var label = o.AddComponent<Label>();
-        label.FontSize = size;
-        label.Alignment = align;
-        label.Wrap = false;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static Label Number(SceneObject o, float size, TextAlign align) => UiParts.Label(o, size, align);
 
     private static Label Caption(Label label, string text)
     {
@@ -447,14 +426,5 @@ public static partial class GameplayScene
         return label;
     }
 
-    private static SceneObject Box(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var o = new SceneObject(name, parent);
-        var rt = RectTransform.Of(o);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.AnchoredPosition = at;
-        rt.SizeDelta = size;
-        return o;
-    }
+    private static SceneObject Box(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size) => UiParts.Box(name, parent, anchor, at, size);
 }
