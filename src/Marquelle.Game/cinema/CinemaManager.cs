@@ -25,12 +25,63 @@ public sealed class CinemaManager : Behaviour
 
     public void UpdateGameStatus(bool _enable) => gameStarted = _enable;
 
+    /// <summary>The entrance, locked while the building is not bought.</summary>
+    public DoorOpen? cinemaDoor;
+
+    /// <summary>Boards across the entrance, shown while the building is not bought.</summary>
+    public SceneObject? cinemaWoodsLockContainer;
+
     public IEnumerator InitializeCinemaData()
     {
         cinemaData = RecordLoader.Load<CinemaSaveableData>(SaveKey);
+        SetEntranceLock();
         yield return null;
         GameController.instance?.AddSavingAction(SaveCinemaData);
         isDataInitialized = true;
+    }
+
+    /// <summary>Buys the building when it is not bought yet and the cash covers it; the level is not tested.</summary>
+    public bool OnPurchaseCinema()
+    {
+        if (cinemaData.isCinemaPurchased)
+        {
+            return false;
+        }
+
+        var profiles = PlayerDataManager.instance;
+        if (profiles == null || profiles.playerData.playerCash < cinemaPrice)
+        {
+            UIController.instance?.DisplayInstructions("Not enough cash to Purchase");
+            return false;
+        }
+
+        cinemaData.isCinemaPurchased = true;
+        SetEntranceLock();
+        profiles.UpdateCash(-cinemaPrice);
+        UIController.instance?.UpdateCurrency(-cinemaPrice);
+        profiles.UpdateXP(cinemaPrice / 2);
+        UIController.instance?.UpdateXP(cinemaPrice / 2);
+        UIController.instance?.DisplayInstructions("Cinema Unlocked!");
+        return true;
+    }
+
+    public void OpenCinemaDoors()
+    {
+        if (cinemaDoor.IsAlive())
+        {
+            cinemaDoor!.InteractWithDoor(true);
+        }
+    }
+
+    /// <summary>Boards up and locks the entrance exactly while the building is not bought.</summary>
+    public void SetEntranceLock()
+    {
+        var bought = cinemaData.isCinemaPurchased;
+        cinemaWoodsLockContainer?.SetActive(!bought);
+        if (cinemaDoor.IsAlive())
+        {
+            cinemaDoor!.isLock = !bought;
+        }
     }
 
     public void SaveCinemaData()

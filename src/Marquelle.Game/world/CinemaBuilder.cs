@@ -121,6 +121,7 @@ internal static class CinemaBuilder
 
         // Boards across the entrance carry the lock sign and the unlock point.
         var boards = Kit.Group("cinemaWoodsLockContainer", c.Root);
+        c.WoodsLockContainer = boards;
         foreach (var (y, tilt) in new[] { (0.8f, 8f), (1.9f, -6f), (3.0f, 4f) })
         {
             var b = Kit.Block("Board", boards, new Vector3(0, y, -0.3f), new Vector3(8.4f, 0.35f, 0.08f), p.Boards);

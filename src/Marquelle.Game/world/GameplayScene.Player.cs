@@ -46,6 +46,15 @@ public static partial class GameplayScene
     private static void InstallDoors(GameplayWorld w)
     {
         InstallDoor(w.Cinema.CinemaDoor, "Cinema Door", 90, playerOnly: false);
+        if (w.Managers.GetComponentInChildren<CinemaManager>(true) is { } cinema)
+        {
+            cinema.cinemaDoor = w.Cinema.CinemaDoor.Root.GetComponent<DoorOpen>();
+            cinema.cinemaWoodsLockContainer = w.Cinema.WoodsLockContainer;
+            cinema.cinemaPrice = 1000;
+            cinema.cinemaReqLevel = 1;
+            w.Cinema.UnlockPoint.SceneObject.AddComponent<CinemaUnlockCollider>();
+        }
+
         InstallDoor(w.Cinema.StaffDoor, "Staff Door", 90, playerOnly: false);
         foreach (var hall in w.Cinema.Halls)
         {

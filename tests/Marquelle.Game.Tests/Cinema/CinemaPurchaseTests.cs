@@ -1,0 +1,42 @@
+using Marquelle.Engine;
+using Marquelle.Game.Tests.Core.Boot;
+using Marquelle.Game.World;
+
+namespace Marquelle.Game.Tests.Cinema;
+
+public class CinemaPurchaseTests
+{
+    [Fact]
+    public void The_entrance_stays_boarded_and_locked_until_the_building_is_bought()
+    {
+        using var f = new BootFixture();
+        f.BootToMenu();
+        f.PlayToGameplay();
+        var w = GameplayScene.Current!;
+        var door = w.Cinema.CinemaDoor.Root.GetComponent<DoorOpen>()!;
+        var point = w.Cinema.UnlockPoint.SceneObject.GetComponent<CinemaUnlockCollider>()!;
+        Assert.True(door.isLock);
+        Assert.True(w.Cinema.WoodsLockContainer.ActiveSelf);
+
+        f.Profile.playerCash = 999;
+        point.OnInteract();
+        Assert.True(door.isLock);
+        Assert.Equal("Not enough cash to Purchase", UIController.instance!.instructionsText!.GetComponent<LocalizeText>()!.textToDisplay);
+
+        f.Profile.playerCash = 2000;
+        var xp = f.Profile.playerXP;
+        point.OnInteract();
+        Assert.False(door.isLock);
+        Assert.False(w.Cinema.WoodsLockContainer.ActiveSelf);
+        Assert.True(CinemaManager.instance!.cinemaData.isCinemaPurchased);
+        Assert.Equal(1000, f.Profile.playerCash);
+        Assert.Equal(xp + 500, f.Profile.playerXP);
+        Assert.Equal("Cinema Unlocked!", UIController.instance.instructionsText!.GetComponent<LocalizeText>()!.textToDisplay);
+        f.Runner.StepSeconds(1);
+        Assert.True(door.isOpen);
+
+        // A bought building is not bought again.
+        point.OnInteract();
+        Assert.Equal(1000, f.Profile.playerCash);
+    }
+}
