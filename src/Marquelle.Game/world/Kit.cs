@@ -141,10 +141,13 @@ internal sealed class Kit
         return o.Transform;
     }
 
-    /// <summary>A trigger volume whose box stands on y = <paramref name="bottom"/>.</summary>
+    /// <summary>
+    /// A trigger volume whose box stands on y = <paramref name="bottom"/>. It sits where the look ray never hits, so
+    /// it cannot hide what stands behind it; a volume the player points at is moved to the interactable layer.
+    /// </summary>
     public static BoxCollider Volume(string name, SceneObject parent, Vector3 centreOnFloor, Vector3 size, float bottom = 0)
     {
-        var o = new SceneObject(name, parent);
+        var o = new SceneObject(name, parent) { Layer = LayerMasks.IgnoreRaysLayer };
         o.Transform.Position = new Vector3(centreOnFloor.X, bottom, centreOnFloor.Z);
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;

@@ -283,6 +283,10 @@ internal static class SiteBuilder
         site.UpcomingColliders.Add(Kit.Volume("UpcomingCollider", v, new Vector3(127, 0, -24), new Vector3(10, 3, 1.5f)));
         site.UpcomingColliders.Add(Kit.Volume("UpcomingCollider", v, new Vector3(-150, 0, -27), new Vector3(1.5f, 3, 6)));
         site.UpcomingColliders.Add(Kit.Volume("UpcomingCollider", v, new Vector3(150, 0, -27), new Vector3(1.5f, 3, 6)));
+        foreach (var barrier in site.UpcomingColliders)
+        {
+            barrier.SceneObject.Layer = WorldLayers.Interactable;
+        }
         foreach (var c in new[] { new Vector3(43, 0, 8), new Vector3(42, 0, 31), new Vector3(0, 0, 1.5f) })
         {
             site.RainTriggers.Add(Kit.Volume("RainTrigger", v, c, new Vector3(4, 3, 4)));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marquelle.Engine;
 using Marquelle.Game.Tests.Core.Boot;
 using Marquelle.Game.World;
@@ -17,6 +18,15 @@ public class CinemaPurchaseTests
         var point = w.Cinema.UnlockPoint.SceneObject.GetComponent<CinemaUnlockCollider>()!;
         Assert.True(door.isLock);
         Assert.True(w.Cinema.WoodsLockContainer.ActiveSelf);
+
+        // From the forecourt up to the boards themselves the look ray finds the unlock point.
+        foreach (var z in new[] { -2.8f, -1.5f, -0.7f })
+        {
+            Controlsmanager.instance!.ChangePlayerPosition(new Vector3(0, 0, z), Quaternion.Identity);
+            f.Runner.Step(3);
+            Assert.True(PlayerInteraction.instance!.currentInteractingObj is CinemaUnlockCollider, $"at z {z}");
+            Assert.Equal("Unlock Cinema!", UIController.instance!.hoverItemNameText!.GetComponent<LocalizeText>()!.textToDisplay);
+        }
 
         f.Profile.playerCash = 999;
         point.OnInteract();

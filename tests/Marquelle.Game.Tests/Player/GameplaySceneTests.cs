@@ -30,6 +30,13 @@ public class GameplaySceneTests
         Assert.All(w.RestRoom.Doors.Values.SelectMany(d => d.Triggers), t => Assert.NotNull(t.GetComponent<PlayerTriggerDetecter>()));
         Assert.NotNull(w.Site.EnvOutTrigger.GetComponent<EnvOutTrigger>());
 
+        // A plain volume nobody points at must not stop the look ray in front of what the player does point at.
+        var blocking = runner.Runtime.FindAll<Collider>(includeInactive: true)
+            .Where(c => c.IsTrigger && c.SceneObject.GetComponentInParent<InteractableObjects>() == null && c.SceneObject.Layer == 0)
+            .Select(c => c.SceneObject.Name + " " + c.SceneObject.Layer).Distinct()
+            .ToList();
+        Assert.Empty(blocking);
+
         // Walking into the entrance's outer volume opens it; leaving closes it.
         var outside = w.Cinema.CinemaDoor.Triggers[0].Transform.Position;
         Controlsmanager.instance!.ChangePlayerPosition(outside, Quaternion.Identity);
