@@ -71,7 +71,8 @@ public sealed class LevelUpUiManager : Behaviour
 
         manager.UpdateCash(currancyEarned);
         manager.UpdateDidid(dididEarned);
-        UIController.instance?.SetPlayerCurrency();
+        UIController.instance?.UpdateDidid(dididEarned);
+        UIController.instance?.UpdateCurrency(currancyEarned);
     }
 
     /// <summary>The cash and Didid paid on reaching <paramref name="level"/>.</summary>
@@ -91,7 +92,16 @@ public sealed class LevelUpUiManager : Behaviour
         UIController.instance?.UpdateLodrinLevelAndXPBar();
         noThankxButton?.SetActive(false);
         TutorialManager.instance?.CheckForWashRoomTutorialPanel();
+        var sphere = SphareManager.instance;
+        var level = PlayerDataManager.instance?.playerData.playerLevel ?? 0;
+        if (sphere.IsAlive() && level >= sphere!.sphareCinemaReqLevel && !sphere.sphareCinemaData.isSphareCinemaPurchased)
+        {
+            CancelCall(nameof(ShowSpherePromotion));
+            CallLater(nameof(ShowSpherePromotion), 5);
+        }
     }
+
+    private void ShowSpherePromotion() => UIController.instance?.SphareCinemaPromotionalPanel?.SetActive(true);
 
     public void OnDoubleLevelUpReward()
     {
@@ -116,7 +126,8 @@ public sealed class LevelUpUiManager : Behaviour
         var manager = PlayerDataManager.instance;
         manager?.UpdateCash(currancyEarned);
         manager?.UpdateDidid(dididEarned);
-        UIController.instance?.SetPlayerCurrency();
+        UIController.instance?.UpdateCurrency(currancyEarned);
+        UIController.instance?.UpdateDidid(dididEarned);
         HideLevelUpPanel();
     }
 

@@ -12,6 +12,9 @@ public sealed partial class UIController
     public SceneObject? newCanteenTutorialPanel;
     public SceneObject? RatingTutorialPanel;
     public SceneObject? CanteenPromotionalPanel;
+
+    /// <summary>The Sphere's promotion, shown after a level-up panel once the Sphere could be bought.</summary>
+    public SceneObject? SphareCinemaPromotionalPanel;
     public SceneObject? bullytutorialPanel;
     public SceneObject? vendingMachineInteractBtn;
     public Image? fuelToggleImage;

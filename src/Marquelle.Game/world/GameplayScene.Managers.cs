@@ -72,6 +72,7 @@ public static partial class GameplayScene
         Add<MonetizationManager>(m);
 
         BuildHud(UIController.instance ?? m.FindChild(nameof(UIController))!.GetComponent<UIController>()!);
+        BuildLevelUpPanel(Add<LevelUpUiManager>(m), camera);
     }
 
     private static T Add<T>(SceneObject parent)
