@@ -13,4 +13,8 @@ public sealed class ScreenProperties
 
     /// <summary>The crowd sound of a showing.</summary>
     public AudioSource? cheeringSound;
+
+    /// <summary>Its children are the pieces of trash a showing leaves.</summary>
+    public Transform? trashParent;
+    public int removableTrashCount;
 }

@@ -12,4 +12,8 @@ public sealed class SphareScreenProperties
 
     /// <summary>The audience's cheering during a show.</summary>
     public AudioSource? cheeringSound;
+
+    /// <summary>Its children are the pieces of trash a show leaves.</summary>
+    public Transform? trashParent;
+    public int removableTrashCount;
 }
