@@ -29,27 +29,20 @@ public sealed class CinemaScreen : Behaviour
     [NoClone]
     public List<SceneObject> customersList = new();
 
-    public string SaveKey => SaveKeyPrefix + screenProperties.screenNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string SaveKey => HallRecords.Key(SaveKeyPrefix, screenProperties.screenNumber);
 
     public ScreenState State => (ScreenState)cinemaScreenSaveable.screenState;
 
     /// <summary>Loads the hall's record through the load chain and registers its saving action.</summary>
     public void InitializeCinemaScreenData()
     {
-        cinemaScreenSaveable = RecordLoader.Load<CinemaScreenSaveable>(SaveKey);
-        GameController.instance?.AddSavingAction(SaveScreenData);
+        cinemaScreenSaveable = HallRecords.Load<CinemaScreenSaveable>(SaveKey, SaveScreenData);
         customersList = new();
-        screenProperties.removableTrashCount = screenProperties.trashParent.IsAlive() ? screenProperties.trashParent!.ChildCount : 0;
+        screenProperties.removableTrashCount = HallRecords.TrashCount(screenProperties.trashParent);
         isDataInitialized = true;
     }
 
-    public void SaveScreenData()
-    {
-        if (isDataInitialized)
-        {
-            PlayServicesManager.instance?.AddFileInGameData(SaveKey, cinemaScreenSaveable);
-        }
-    }
+    public void SaveScreenData() => HallRecords.Save(isDataInitialized, SaveKey, cinemaScreenSaveable);
 
     /// <summary>Pauses (true) the hall's video and cheering, or resumes (false) exactly what the pause stopped.</summary>
     public void PauseOrPlayingMovies(bool isPaused) =>

@@ -2,7 +2,7 @@ using Marquelle.Engine;
 
 namespace Marquelle.Game;
 
-// Placeholder until the placed-items work lands: a manager with only its spawn point.
+/// <summary>The placed-items manager; so far only the point new deliveries appear at.</summary>
 public sealed class ItemsSavingManager : Behaviour
 {
     public static ItemsSavingManager? instance;

@@ -3,7 +3,7 @@ namespace Marquelle.Game;
 /// <summary>The Sphere hall's record; a new hall is not bought and its projector has five shows left.</summary>
 public sealed class SphareCinemaScreenSaveable
 {
-    public int screenState = (int)SphareScreen.ScreenState.NotPurchased;
+    public int screenState = (int)CinemaScreen.ScreenState.NotPurchased;
     public int trashPickedCounter;
 
     /// <summary>Shows left before the projector breaks.</summary>

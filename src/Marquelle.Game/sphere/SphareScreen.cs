@@ -5,14 +5,6 @@ namespace Marquelle.Game;
 /// <summary>The Sphere's dome hall: its record and scene data; so far what the pause menu needs of a show.</summary>
 public sealed class SphareScreen : Behaviour
 {
-    public enum ScreenState
-    {
-        NotPurchased = 1,
-        Purchased = 2,
-        PlayingMovie = 3,
-        Dirty = 4,
-    }
-
     public SphareScreenProperties screenProperties = new();
     public SphareCinemaScreenSaveable sphareScreenSaveable = new();
     public bool isDataInitialized;
@@ -29,27 +21,21 @@ public sealed class SphareScreen : Behaviour
     [NoClone]
     public List<SceneObject> customersList = new();
 
-    public string SaveKey => SaveKeyPrefix + screenProperties.screenNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string SaveKey => HallRecords.Key(SaveKeyPrefix, screenProperties.screenNumber);
 
-    public ScreenState State => (ScreenState)sphareScreenSaveable.screenState;
+    /// <summary>The hall states are the main cinema's.</summary>
+    public CinemaScreen.ScreenState State => (CinemaScreen.ScreenState)sphareScreenSaveable.screenState;
 
     /// <summary>Loads the hall's record through the load chain and registers its saving action.</summary>
     public void InitializeSphareScreenData()
     {
-        sphareScreenSaveable = RecordLoader.Load<SphareCinemaScreenSaveable>(SaveKey);
-        GameController.instance?.AddSavingAction(SaveScreenData);
+        sphareScreenSaveable = HallRecords.Load<SphareCinemaScreenSaveable>(SaveKey, SaveScreenData);
         customersList = new();
-        screenProperties.removableTrashCount = screenProperties.trashParent.IsAlive() ? screenProperties.trashParent!.ChildCount : 0;
+        screenProperties.removableTrashCount = HallRecords.TrashCount(screenProperties.trashParent);
         isDataInitialized = true;
     }
 
-    public void SaveScreenData()
-    {
-        if (isDataInitialized)
-        {
-            PlayServicesManager.instance?.AddFileInGameData(SaveKey, sphareScreenSaveable);
-        }
-    }
+    public void SaveScreenData() => HallRecords.Save(isDataInitialized, SaveKey, sphareScreenSaveable);
 
     /// <summary>Pauses (true) the hall's video and cheering, or resumes (false) exactly what the pause stopped.</summary>
     public void PauseOrPlayingMovies(bool isPaused) =>

@@ -130,7 +130,7 @@ public sealed partial class UIController
         {
             foreach (var screen in SphareManager.instance!.availableScreens)
             {
-                if (screen.IsAlive() && screen.State == SphareScreen.ScreenState.PlayingMovie)
+                if (screen.IsAlive() && screen.State == CinemaScreen.ScreenState.PlayingMovie)
                 {
                     screen.PauseOrPlayingMovies(true);
                     pausedSphareScreens.Add(screen);

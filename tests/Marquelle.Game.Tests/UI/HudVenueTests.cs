@@ -64,7 +64,7 @@ public sealed class HudPauseTests
         Halls.Cinema(s, inside, outside, dirty, ready);
         var sphere = new SceneObject("SphareManager").AddComponent<SphareManager>();
         var dome = new SceneObject("dome").AddComponent<SphareScreen>();
-        dome.sphareScreenSaveable.screenState = (int)SphareScreen.ScreenState.Purchased;
+        dome.sphareScreenSaveable.screenState = (int)CinemaScreen.ScreenState.Purchased;
         dome.screenProperties.cheeringSound = new SceneObject("domeCheer", dome.SceneObject).AddComponent<AudioSource>();
         sphere.availableScreens = new[] { dome };
         s.Runner.Step();
