@@ -13,4 +13,7 @@ public sealed class ScreenProperties
 
     /// <summary>The crowd sound of a showing.</summary>
     public AudioSource? cheeringSound;
+
+    /// <summary>The hall's security camera, on only while the CCTV view shows this hall.</summary>
+    public SceneObject? CCTV;
 }

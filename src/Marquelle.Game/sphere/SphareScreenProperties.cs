@@ -12,4 +12,7 @@ public sealed class SphareScreenProperties
 
     /// <summary>The audience's cheering during a show.</summary>
     public AudioSource? cheeringSound;
+
+    /// <summary>The dome's security camera, on only while the CCTV view shows the dome.</summary>
+    public SceneObject? CCTV;
 }

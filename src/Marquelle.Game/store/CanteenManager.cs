@@ -37,6 +37,31 @@ public sealed class CanteenManager : Behaviour
         }
     }
 
+    /// <summary>The machine the player points at; the HUD's machine button acts on it.</summary>
+    public SceneObject? currentInteractingMachine;
+
+    /// <summary>Remembers the pointed-at machine and offers the HUD's machine button.</summary>
+    public void SetCurrentInteractingMachine(SceneObject _machine)
+    {
+        currentInteractingMachine = _machine;
+        UIController.instance?.EnableVendingInteractBtn(true);
+    }
+
+    public void ResetCurrentInteractingMachine()
+    {
+        UIController.instance?.EnableVendingInteractBtn(false);
+        currentInteractingMachine = null;
+    }
+
+    /// <summary>The HUD's machine button: the remembered machine's own action; nothing when none is remembered.</summary>
+    public void OnClickMachineInteractBtn()
+    {
+        if (currentInteractingMachine.IsAlive() && currentInteractingMachine!.GetComponent<VendingMachine>() is { } machine)
+        {
+            machine.InteractBtnClick();
+        }
+    }
+
     public int vendorRequiredLevel = 1;
     public List<SceneObject> vendorStands = new();
 

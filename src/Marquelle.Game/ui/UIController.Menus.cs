@@ -296,6 +296,19 @@ public sealed partial class UIController
         }
     }
 
+    /// <summary>
+    /// The computer panel opened for buying racks (the canteen promotion, a checkout with no rack). The store's tab
+    /// and its rack page are chosen by the store itself once it is in the panel.
+    /// </summary>
+    public void OpenRackPurchasePanel()
+    {
+        pcClickPanel?.SetActive(true);
+        if (AdsMediationManager.instance.IsAlive())
+        {
+            AdsMediationManager.instance!.RemoveBannerAd();
+        }
+    }
+
     /// <summary>The computer panel's close button: the banner back, and the computer button once the Sphere tutorial is past its computer steps.</summary>
     public void OnClosePCPanel()
     {

@@ -47,6 +47,19 @@ public sealed partial class UIController
         }
     }
 
+    /// <summary>Empties the carried paint brush; with any other tool, or none, nothing happens.</summary>
+    public void OnPressResetPaint()
+    {
+        if (GameController.instance?.currentPickedTool is not { } tool || !tool.IsAlive()
+            || tool.GetComponent<PaintBrushTool>() is not { } brush)
+        {
+            return;
+        }
+
+        brush.paintCount = 0;
+        SetPaintCountContainer(0);
+    }
+
     public void OnPressTutorialPanelBtn(int index)
     {
         ClickSound();
@@ -76,7 +89,12 @@ public sealed partial class UIController
 
     public void EnableCanteenPromotionalPanel(bool isEnable) => CanteenPromotionalPanel?.SetActive(isEnable);
 
-    public void OnCloseCanteenPromotionalPanel() => EnableCanteenPromotionalPanel(false);
+    /// <summary>Closing the canteen promotion leads to the racks in the computer's store.</summary>
+    public void OnCloseCanteenPromotionalPanel()
+    {
+        EnableCanteenPromotionalPanel(false);
+        OpenRackPurchasePanel();
+    }
 
     /// <summary>The bully warning; closing it lets the bully's countdown run again.</summary>
     public void EnableBullyPanel(bool isEnable)
@@ -104,6 +122,10 @@ public sealed partial class UIController
     {
         ClickSound();
         vendingMachineInteractBtn?.SetActive(false);
+        if (CanteenManager.instance.IsAlive())
+        {
+            CanteenManager.instance!.OnClickMachineInteractBtn();
+        }
     }
 
     public void ShowNextPopcornInstructionBtnClick()
