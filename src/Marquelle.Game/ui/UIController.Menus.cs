@@ -319,6 +319,17 @@ public sealed partial class UIController
             AdsMediationManager.instance!.DisplayBanner();
         }
 
+        // The hint boxes of where the player stands come back.
+        if (CanteenManager.instance.IsAlive() && CanteenManager.instance!.isAroundCanteen)
+        {
+            CanteenManager.instance.UpdateGameProgressBar(true);
+        }
+
+        if (CinemaManager.instance.IsAlive() && CinemaManager.instance!.isAroundCinemaMainHall)
+        {
+            CinemaManager.instance.UpdateGameProgressBar(true);
+        }
+
         if (SphareManager.instance.IsAlive() && SphareManager.instance!.sphareCinemaData.isSphareCinemaPurchased
             && SphareTutorialManager.instance is { } tutorial && tutorial.IsAlive() && tutorial.tutorialData.instructionCounter > 4)
         {
