@@ -47,7 +47,10 @@ public sealed partial class UIController
         }
     }
 
-    /// <summary>Empties the carried paint brush; with any other tool, or none, nothing happens.</summary>
+    /// <summary>
+    /// Empties the carried paint brush; with any other tool, or none, nothing happens. An emptied brush is left as
+    /// one that ran out: auto-use off and its empty look, so it neither stays green nor paints with the next load.
+    /// </summary>
     public void OnPressResetPaint()
     {
         if (GameController.instance?.currentPickedTool is not { } tool || !tool.IsAlive()
@@ -58,6 +61,8 @@ public sealed partial class UIController
 
         brush.paintCount = 0;
         SetPaintCountContainer(0);
+        ToolsManager.instance?.SetAutoUseButton(false);
+        brush.ResetPaintBrushMaterial();
     }
 
     public void OnPressTutorialPanelBtn(int index)

@@ -165,19 +165,25 @@ public sealed class HudPaintResetTests
     }
 
     [Fact]
-    public void An_emptied_brush_says_so_and_shows_its_empty_look_when_used()
+    public void An_emptied_brush_leaves_auto_use_shows_its_empty_look_and_says_so_when_used()
     {
         using var s = new HudScene();
         var brush = LoadedBrush(s, out var paint, out var empty);
         var slots = brush.brushMesh!.GetComponent<MeshRenderer>()!;
         Assert.Same(paint, slots.Materials[1]);
         s.Ui.OnClickToolsButton(ToolsManager.PaintBrushName);
+
+        // Auto-use on, then emptied: the brush is left as one that ran out.
+        s.Ui.OnInteractBtnPressed();
+        Assert.True(ToolsManager.instance!.isAutoUse);
         s.Ui.OnPressResetPaint();
+        Assert.False(ToolsManager.instance.isAutoUse);
+        Assert.Equal(new Colour(1, 1, 1, 1), s.Ui.pickButton!.GetComponent<Marquelle.Engine.UI.Image>()!.Colour);
+        Assert.Same(empty, slots.Materials[1]);
 
         s.Ui.OnInteractBtnPressed();
         Assert.Equal(PaintBrushTool.EmptyMessage, s.MessageSource);
-        Assert.Same(empty, slots.Materials[1]);
-        Assert.False(ToolsManager.instance!.isAutoUse);
+        Assert.False(ToolsManager.instance.isAutoUse);
     }
 
     [Fact]
