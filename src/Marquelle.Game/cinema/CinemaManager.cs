@@ -34,10 +34,31 @@ public sealed class CinemaManager : Behaviour
     public IEnumerator InitializeCinemaData()
     {
         cinemaData = RecordLoader.Load<CinemaSaveableData>(SaveKey);
+        if (cinemaTrashContainer.IsAlive())
+        {
+            for (var i = 0; i < cinemaTrashContainer!.ChildCount; i++)
+            {
+                cinemaTrashContainer.GetChild(i).SceneObject.SetActive(i >= cinemaData.trashPickedCounter);
+            }
+        }
+
+        UpdateCinemaLocking();
         SetEntranceLock();
-        yield return null;
+        removableTrashCount = cinemaTrashContainer.IsAlive() ? cinemaTrashContainer!.ChildCount : 0;
         GameController.instance?.AddSavingAction(SaveCinemaData);
         isDataInitialized = true;
+
+        // The halls load one per frame, in index order, after the building.
+        yield return null;
+        foreach (var hall in availableScreens)
+        {
+            if (hall.IsAlive())
+            {
+                hall.InitializeCinemaScreenData();
+            }
+
+            yield return null;
+        }
     }
 
     /// <summary>Buys the building when it is not bought yet and the cash covers it; the level is not tested.</summary>

@@ -23,7 +23,33 @@ public sealed class CinemaScreen : Behaviour
     [NoClone]
     private HallPlayback? playback;
 
+    public const string SaveKeyPrefix = "_screen_";
+
+    /// <summary>Customers booked into this hall, in booking order.</summary>
+    [NoClone]
+    public List<SceneObject> customersList = new();
+
+    public string SaveKey => SaveKeyPrefix + screenProperties.screenNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public ScreenState State => (ScreenState)cinemaScreenSaveable.screenState;
+
+    /// <summary>Loads the hall's record through the load chain and registers its saving action.</summary>
+    public void InitializeCinemaScreenData()
+    {
+        cinemaScreenSaveable = RecordLoader.Load<CinemaScreenSaveable>(SaveKey);
+        GameController.instance?.AddSavingAction(SaveScreenData);
+        customersList = new();
+        screenProperties.removableTrashCount = screenProperties.trashParent.IsAlive() ? screenProperties.trashParent!.ChildCount : 0;
+        isDataInitialized = true;
+    }
+
+    public void SaveScreenData()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, cinemaScreenSaveable);
+        }
+    }
 
     /// <summary>Pauses (true) the hall's video and cheering, or resumes (false) exactly what the pause stopped.</summary>
     public void PauseOrPlayingMovies(bool isPaused) =>

@@ -25,7 +25,16 @@ public sealed class SphareManager : Behaviour
         yield return null;
         GameController.instance?.AddSavingAction(SaveCinemaData);
         isDataInitialized = true;
-        yield break;
+
+        // The hall loads one per frame after the building, so its record follows the building's.
+        foreach (var hall in availableScreens)
+        {
+            yield return null;
+            if (hall.IsAlive())
+            {
+                hall.InitializeSphareScreenData();
+            }
+        }
     }
 
     public void SaveCinemaData()

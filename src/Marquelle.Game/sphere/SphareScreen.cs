@@ -26,7 +26,33 @@ public sealed class SphareScreen : Behaviour
     [NoClone]
     private HallPlayback? playback;
 
+    public const string SaveKeyPrefix = "_spharescreen_";
+
+    /// <summary>Customers booked into the hall, in booking order.</summary>
+    [NoClone]
+    public List<SceneObject> customersList = new();
+
+    public string SaveKey => SaveKeyPrefix + screenProperties.screenNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public ScreenState State => (ScreenState)sphareScreenSaveable.screenState;
+
+    /// <summary>Loads the hall's record through the load chain and registers its saving action.</summary>
+    public void InitializeSphareScreenData()
+    {
+        sphareScreenSaveable = RecordLoader.Load<SphareCinemaScreenSaveable>(SaveKey);
+        GameController.instance?.AddSavingAction(SaveScreenData);
+        customersList = new();
+        screenProperties.removableTrashCount = screenProperties.trashParent.IsAlive() ? screenProperties.trashParent!.ChildCount : 0;
+        isDataInitialized = true;
+    }
+
+    public void SaveScreenData()
+    {
+        if (isDataInitialized)
+        {
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, sphareScreenSaveable);
+        }
+    }
 
     /// <summary>Pauses (true) the hall's video and cheering, or resumes (false) exactly what the pause stopped.</summary>
     public void PauseOrPlayingMovies(bool isPaused) =>

@@ -45,7 +45,9 @@ public static partial class GameplayScene
         Add<ProjectionistManager>(m);
         Add<OpenAirCinemaManager>(m);
 
-        Add<EmployeeManager>(m);
+        var staff = Add<EmployeeManager>(m);
+        staff.departments = BuildDepartments(w);
+        Add<TotalSpendingCalculator>(m).departments = staff.departments;
         Add<CleanerManager>(m);
         Add<TechnicianManager>(m);
         Add<SecurityGuardManager>(m);
@@ -73,6 +75,7 @@ public static partial class GameplayScene
 
         BuildHud(UIController.instance ?? m.FindChild(nameof(UIController))!.GetComponent<UIController>()!);
         BuildLevelUpPanel(Add<LevelUpUiManager>(m), camera);
+        WireStaffStands(w);
     }
 
     private static T Add<T>(SceneObject parent)

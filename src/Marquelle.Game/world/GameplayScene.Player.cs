@@ -40,12 +40,13 @@ public static partial class GameplayScene
         }
 
         InstallDoors(w);
+        InstallVenues(w);
         InstallAreas(w);
     }
 
-    private static void InstallDoors(GameplayWorld w)
+    /// <summary>The building's entrance, price and unlock point, its halls, and the Sphere's hall, handed to their managers.</summary>
+    private static void InstallVenues(GameplayWorld w)
     {
-        InstallDoor(w.Cinema.CinemaDoor, "Cinema Door", 90, playerOnly: false);
         if (w.Managers.GetComponentInChildren<CinemaManager>(true) is { } cinema)
         {
             cinema.cinemaDoor = w.Cinema.CinemaDoor.Root.GetComponent<DoorOpen>();
@@ -53,8 +54,24 @@ public static partial class GameplayScene
             cinema.cinemaPrice = 1000;
             cinema.cinemaReqLevel = 1;
             w.Cinema.UnlockPoint.SceneObject.AddComponent<CinemaUnlockCollider>();
+            cinema.cinemaTrashContainer = w.Cinema.TrashContainer.Transform;
+            cinema.availableScreens = w.Cinema.Halls.Select(InstallHall).ToArray();
         }
 
+        if (w.Managers.GetComponentInChildren<SphareManager>(true) is { } sphere && w.Sphere.Objects.TryGetValue("SphareScreen", out var dome))
+        {
+            var hall = dome.AddComponent<SphareScreen>();
+            hall.screenProperties.screenNumber = 0;
+            hall.screenProperties.CurveScreen = w.Sphere.Objects.GetValueOrDefault("CurveScreen");
+            hall.screenProperties.cheeringSound = w.Sphere.Objects.GetValueOrDefault("cheeringSound")?.GetComponent<AudioSource>();
+            hall.screenProperties.trashParent = w.Sphere.Objects.GetValueOrDefault("trashParent")?.Transform;
+            sphere.availableScreens = [hall];
+        }
+    }
+
+    private static void InstallDoors(GameplayWorld w)
+    {
+        InstallDoor(w.Cinema.CinemaDoor, "Cinema Door", 90, playerOnly: false);
         InstallDoor(w.Cinema.StaffDoor, "Staff Door", 90, playerOnly: false);
         foreach (var hall in w.Cinema.Halls)
         {
@@ -85,6 +102,17 @@ public static partial class GameplayScene
                 InstallDoor(t.Door, "Toilet", 90, playerOnly: false);
             }
         }
+    }
+
+    private static CinemaScreen InstallHall(HallPlaces places)
+    {
+        var hall = places.Root.AddComponent<CinemaScreen>();
+        hall.screenProperties.screenNumber = places.ScreenNumber;
+        hall.screenProperties.screenDisplayNumber = places.ScreenDisplayNumber;
+        hall.screenProperties.projectorScreen = places.ProjectorScreen;
+        hall.screenProperties.cheeringSound = places.CheeringSound;
+        hall.screenProperties.trashParent = places.TrashParent.Transform;
+        return hall;
     }
 
     private static void InstallDoor(DoorPlaces? places, string name, float swing, bool playerOnly)

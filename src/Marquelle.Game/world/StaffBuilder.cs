@@ -128,6 +128,9 @@ internal static class StaffBuilder
         var at = ads.AddComponent<WorldText>();
         at.Size = 0.14f;
         at.Billboard = true;
+
+        // Hidden until the role's level shows it.
+        o.SetActive(false);
         return o;
     }
 }
