@@ -193,10 +193,31 @@ public sealed class CinemaManager : Behaviour
     // Above this many pieces the lobby garbage gets its own hint.
     public const int GarbageHintThreshold = 10;
 
+    /// <summary>The open-air screen's index among the halls.</summary>
+    public const int OpenAirScreenIndex = 7;
+
+    /// <summary>Some hall holds more than one booked customer while it is not playing.</summary>
+    public bool isAnyCustomerWaiting() => GetcustomerwaitingScreenId() >= 0;
+
+    /// <summary>The lowest-index hall holding more than one booked customer while it is not playing; -1 when none.</summary>
+    public int GetcustomerwaitingScreenId()
+    {
+        for (var i = 0; i < availableScreens.Length; i++)
+        {
+            var hall = availableScreens[i];
+            if (hall.IsAlive() && hall.State != CinemaScreen.ScreenState.PlayingMovie && hall.customersList.Count(c => c.IsAlive()) > 1)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>
     /// The building's hint bar: false hides it; true, only around the main hall, the first hint that applies.
-    /// Halls' waiting customers, problem acts and the booth's cars join these checks with the customers; until then
-    /// none can wait.
+    /// Problem acts, the booth's cars and the counters' queues join these checks as they come; until then none of
+    /// them can be waiting.
     /// </summary>
     public void UpdateGameProgressBar(bool _isEntering)
     {
@@ -223,6 +244,15 @@ public sealed class CinemaManager : Behaviour
             && carried.IsAlive() && carried.GetComponent<VendingMachine>() is { } machine && machine.CanDisplayInstructionForTutorial())
         {
             machine.DisplayInstructionForTutorial();
+            return;
+        }
+
+        var waiting = GetcustomerwaitingScreenId();
+        if (waiting >= 0)
+        {
+            hud?.UpdateGameProgressText(true, waiting == OpenAirScreenIndex
+                ? "Customers are waiting in Open-Air Cinema Parking"
+                : "Customers are waiting in Hall" + Num(waiting + 1));
             return;
         }
 

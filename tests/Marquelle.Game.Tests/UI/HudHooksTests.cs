@@ -279,10 +279,12 @@ public sealed class HudHintBarTests
         Assert.Equal(hint, Hint(s));
     }
 
-    public enum Building { TrashLeft, CanteenLocked, HallLocked, NoMovie, NoSession, Closed, Garbage, WashroomDue, AllWell }
+    public enum Building { TrashLeft, CanteenLocked, HallLocked, NoMovie, NoSession, Closed, Garbage, WashroomDue, AllWell, Waiting, WaitingWhilePlaying }
 
     [Theory]
     [InlineData(Building.TrashLeft, "Put of Trash in Trashbin (1/3)")]
+    [InlineData(Building.Waiting, "Customers are waiting in Hall1")]
+    [InlineData(Building.WaitingWhilePlaying, null)]
     [InlineData(Building.CanteenLocked, CanteenManager.UnlockCanteenHint)]
     [InlineData(Building.HallLocked, "Unlock Cinema Hall")]
     [InlineData(Building.NoMovie, "Purchase Movies From Your Computer!")]
@@ -295,7 +297,17 @@ public sealed class HudHintBarTests
     {
         using var s = new HudScene();
         s.Data.playerLevel = 3;
-        var hall = Halls.Hall(s, "hall0", setup == Building.HallLocked ? CinemaScreen.ScreenState.NotPurchased : CinemaScreen.ScreenState.Purchased);
+        var hall = Halls.Hall(s, "hall0", setup switch
+        {
+            Building.HallLocked => CinemaScreen.ScreenState.NotPurchased,
+            Building.WaitingWhilePlaying => CinemaScreen.ScreenState.PlayingMovie,
+            _ => CinemaScreen.ScreenState.Purchased,
+        });
+        if (setup is Building.Waiting or Building.WaitingWhilePlaying)
+        {
+            hall.customersList.AddRange(new[] { new SceneObject("customer"), new SceneObject("customer") });
+        }
+
         var cinema = Halls.Cinema(s, hall);
         cinema.isAroundCinemaMainHall = true;
         cinema.removableTrashCount = 3;
