@@ -1,7 +1,7 @@
 using System.Collections;
 using Marquelle.Engine;
-using Marquelle.Game.AdsMediation;
 using Marquelle.Engine.UI;
+using Marquelle.Game.AdsMediation;
 
 namespace Marquelle.Game;
 
