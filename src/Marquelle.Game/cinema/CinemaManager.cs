@@ -187,6 +187,99 @@ public sealed class CinemaManager : Behaviour
         availableScreens.Length > 0 && availableScreens[0].IsAlive()
         && availableScreens[0].cinemaScreenSaveable.screenState != (int)CinemaScreen.ScreenState.NotPurchased;
 
+    /// <summary>The player is inside the main hall's zone.</summary>
+    public bool isAroundCinemaMainHall;
+
+    // Above this many pieces the lobby garbage gets its own hint.
+    public const int GarbageHintThreshold = 10;
+
+    /// <summary>The open-air screen's index among the halls.</summary>
+    public const int OpenAirScreenIndex = 7;
+
+    /// <summary>Some hall holds more than one booked customer while it is not playing.</summary>
+    public bool isAnyCustomerWaiting() => GetcustomerwaitingScreenId() >= 0;
+
+    /// <summary>The lowest-index hall holding more than one booked customer while it is not playing; -1 when none.</summary>
+    public int GetcustomerwaitingScreenId()
+    {
+        for (var i = 0; i < availableScreens.Length; i++)
+        {
+            var hall = availableScreens[i];
+            if (hall.IsAlive() && hall.State != CinemaScreen.ScreenState.PlayingMovie && hall.customersList.Count(c => c.IsAlive()) > 1)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// The building's hint bar: false hides it; true, only around the main hall, the first hint that applies.
+    /// Problem acts, the booth's cars and the counters' queues join these checks as they come; until then none of
+    /// them can be waiting.
+    /// </summary>
+    public void UpdateGameProgressBar(bool _isEntering)
+    {
+        var hud = UIController.instance;
+        if (!_isEntering)
+        {
+            hud?.UpdateGameProgressText(false, "");
+            return;
+        }
+
+        if (!isAroundCinemaMainHall)
+        {
+            return;
+        }
+
+        if (!isCinemaCleaned())
+        {
+            hud?.UpdateGameProgressText(true, "Put of Trash in Trashbin (" + Num(cinemaData.trashPickedCounter) + "/" + Num(InitialTrashCount) + ")");
+            return;
+        }
+
+        var canteen = CanteenManager.instance.IsAlive() ? CanteenManager.instance : null;
+        if (canteen != null && canteen.isCanteenUnlocked() && GameController.instance?.currentPicketItem is { } carried
+            && carried.IsAlive() && carried.GetComponent<VendingMachine>() is { } machine && machine.CanDisplayInstructionForTutorial())
+        {
+            machine.DisplayInstructionForTutorial();
+            return;
+        }
+
+        var waiting = GetcustomerwaitingScreenId();
+        if (waiting >= 0)
+        {
+            hud?.UpdateGameProgressText(true, waiting == OpenAirScreenIndex
+                ? "Customers are waiting in Open-Air Cinema Parking"
+                : "Customers are waiting in Hall" + Num(waiting + 1));
+            return;
+        }
+
+        // A canteen that is not ready has shown its own hint, and the box keeps it.
+        if (canteen != null && !canteen.isCanteenReady())
+        {
+            return;
+        }
+
+        var hint = CinemaHint();
+        hud?.UpdateGameProgressText(hint != null, hint ?? "");
+    }
+
+    private string? CinemaHint()
+    {
+        var washroom = WashroomManager.instance.IsAlive() ? WashroomManager.instance : null;
+        return !isFirstScreenUnlocked() ? "Unlock Cinema Hall"
+            : !(MoviesManager.instance.IsAlive() && MoviesManager.instance!.isAnyMoviePurchased()) ? "Purchase Movies From Your Computer!"
+            : !(SessionsManager.instance.IsAlive() && SessionsManager.instance!.isAnySessionAvailable()) ? "Assign a movie to your hall from Computer!"
+            : !cinemaData.openStatus ? "Tap Cart, select Home, then toggle Cinema to open it."
+            : (CinemaGrabageManager.instance.IsAlive() ? CinemaGrabageManager.instance!.cinemagarbageData.totalGarbageCount : 0) > GarbageHintThreshold ? "Clean up to keep that 5-star glow!"
+            : washroom != null && washroom.IsWashroomLocked() && LockSigns.PlayerLevel >= washroom.washroomUnlockLevel ? "Unlock the Cinema Washrooms."
+            : null;
+    }
+
+    private static string Num(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Whether the cinema may open; the first failing check says why.</summary>
     public bool CanOpenCinema()
     {

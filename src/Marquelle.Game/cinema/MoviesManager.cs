@@ -26,6 +26,9 @@ public sealed class MoviesManager : Behaviour
         yield break;
     }
 
+    /// <summary>At least one movie copy is bought.</summary>
+    public bool isAnyMoviePurchased() => moviesSaveableData.purchasedMovie is { Count: > 0 };
+
     public void SaveMovies()
     {
         if (isDataInitialized)

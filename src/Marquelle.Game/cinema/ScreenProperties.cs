@@ -14,6 +14,9 @@ public sealed class ScreenProperties
     /// <summary>The crowd sound of a showing.</summary>
     public AudioSource? cheeringSound;
 
+    /// <summary>The hall's security camera, on only while the CCTV view shows this hall.</summary>
+    public SceneObject? CCTV;
+
     /// <summary>Its children are the pieces of trash a showing leaves.</summary>
     public Transform? trashParent;
     public int removableTrashCount;

@@ -26,6 +26,9 @@ public sealed class SessionsManager : Behaviour
         yield break;
     }
 
+    /// <summary>At least one movie is assigned to a hall.</summary>
+    public bool isAnySessionAvailable() => sessionsSaveableData.sessions is { Count: > 0 };
+
     public void SaveSessions()
     {
         if (isDataInitialized)

@@ -19,6 +19,9 @@ public sealed class ToolsManager : Behaviour
 
     public ToolsInteractionDistance[] toolsDistance = Array.Empty<ToolsInteractionDistance>();
 
+    /// <summary>The paint brush's auto-use; kept while the tools are away, so it resumes with the brush.</summary>
+    public bool isAutoUse;
+
     protected override void OnCreate()
     {
         if (instance != null && instance.IsAlive() && instance != this)
@@ -106,6 +109,20 @@ public sealed class ToolsManager : Behaviour
         {
             interaction.toolDistance = value;
         }
+    }
+
+    /// <summary>Auto-use on or off, only with the paint brush in hand: its stroke animation and a green interact button follow.</summary>
+    public void SetAutoUseButton(bool _enable)
+    {
+        var tool = GameController.instance?.currentPickedTool;
+        if (!tool.IsAlive() || tool!.Tag != "Tool" || tool.GetComponent<PaintBrushTool>() is not { } brush)
+        {
+            return;
+        }
+
+        isAutoUse = _enable;
+        brush.SetPaintBrushAnim();
+        UIController.instance?.SetPickBtnColor(_enable ? new Colour(0, 1, 0, 1) : new Colour(1, 1, 1, 1));
     }
 
     /// <summary>Plays the held tool's action; with no tool it only says so in the log.</summary>

@@ -88,7 +88,7 @@ public sealed class SphareManager : Behaviour
     {
         var movies = SphareMoviesManager.instance;
         var refusal = !sphareCinemaData.isSphareCinemaPurchased ? "Purchase Sphere Cinema First!"
-            : !(movies.IsAlive() && movies!.moviesSaveableData.purchasedMovie.Count > 0) ? "Purchase Movie for Sphere Cinema before opening it!"
+            : !(movies.IsAlive() && movies!.isAnyMoviePurchased()) ? "Purchase Movie for Sphere Cinema before opening it!"
             : null;
         if (refusal == null)
         {

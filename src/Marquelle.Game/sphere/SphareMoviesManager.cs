@@ -26,6 +26,9 @@ public sealed class SphareMoviesManager : Behaviour
         yield break;
     }
 
+    /// <summary>At least one Sphere movie is bought.</summary>
+    public bool isAnyMoviePurchased() => moviesSaveableData.purchasedMovie is { Count: > 0 };
+
     public void SaveMovies()
     {
         if (isDataInitialized)

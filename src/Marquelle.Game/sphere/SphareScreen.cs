@@ -9,6 +9,9 @@ public sealed class SphareScreen : Behaviour
     public SphareCinemaScreenSaveable sphareScreenSaveable = new();
     public bool isDataInitialized;
 
+    /// <summary>The seats; their level-of-detail groups are held at full detail while the dome's camera is watched.</summary>
+    public List<SceneObject> seats = new();
+
     /// <summary>The player is inside the hall's trigger volume.</summary>
     public bool isAround;
 

@@ -13,6 +13,9 @@ public sealed class SphareScreenProperties
     /// <summary>The audience's cheering during a show.</summary>
     public AudioSource? cheeringSound;
 
+    /// <summary>The dome's security camera, on only while the CCTV view shows the dome.</summary>
+    public SceneObject? CCTV;
+
     /// <summary>Its children are the pieces of trash a show leaves.</summary>
     public Transform? trashParent;
     public int removableTrashCount;

@@ -53,6 +53,10 @@ public sealed class WashroomManager : Behaviour
     /// <summary>The player enters or leaves a toilet's area.</summary>
     public void UpdateAroundToiletTrigger(int _toiletIndex, bool _isAround) => playerAtToiletIndex = _isAround ? _toiletIndex : -1;
     public int washroomUnlockLevel = 1;
+
+    /// <summary>Not bought yet (status below 2).</summary>
+    public bool IsWashroomLocked() => washroomSaveableData.washroomStatus < 2;
+
     public SceneObject? washroomLockObj;
     public Image? washroomLockBtnImg;
     public Label? unlockLevelText;

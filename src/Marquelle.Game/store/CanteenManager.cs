@@ -37,6 +37,159 @@ public sealed class CanteenManager : Behaviour
         }
     }
 
+    /// <summary>The machine the player points at; the HUD's machine button acts on it.</summary>
+    public SceneObject? currentInteractingMachine;
+
+    /// <summary>Remembers the pointed-at machine and offers the HUD's machine button.</summary>
+    public void SetCurrentInteractingMachine(SceneObject _machine)
+    {
+        currentInteractingMachine = _machine;
+        UIController.instance?.EnableVendingInteractBtn(true);
+    }
+
+    public void ResetCurrentInteractingMachine()
+    {
+        UIController.instance?.EnableVendingInteractBtn(false);
+        currentInteractingMachine = null;
+    }
+
+    /// <summary>The HUD's machine button: the remembered machine's own action; nothing when none is remembered.</summary>
+    public void OnClickMachineInteractBtn()
+    {
+        if (currentInteractingMachine.IsAlive() && currentInteractingMachine!.GetComponent<VendingMachine>() is { } machine)
+        {
+            machine.InteractBtnClick();
+        }
+    }
+
+    // Hints of the canteen's hint bar.
+    public const string NoRackHint = "Use the Store to order racks and place them in canteen";
+    public const string NoStockHint = "Order & stock products on racks to get customers";
+    public const string PrepareMachineHint = "Prepare Item In Machine";
+    public const string CinemaClosedHint = "Tap Cart, select Home, then toggle Cinema to open it.";
+    public const string UnlockCanteenHint = "Unlock Cinema Canteen";
+
+    /// <summary>The player is inside the canteen's zone.</summary>
+    public bool isAroundCanteen;
+
+    /// <summary>The canteen counter the player serves at; -1 when none.</summary>
+    public int playerAtCanteenCounterId = -1;
+
+    /// <summary>The racks placed in the canteen.</summary>
+    public List<SceneObject> canteenRacks = new();
+
+    /// <summary>The stocked units still free for a customer's wish list.</summary>
+    public List<CanteenItems> canteenItems = new();
+
+    /// <summary>The machines placed in the canteen; the index is the machine index a customer keeps.</summary>
+    public List<SceneObject> vendingMachines = new();
+
+    /// <summary>The canteen's hint bar: false hides it; true, only around the canteen and off its counters, the first hint that applies.</summary>
+    public void UpdateGameProgressBar(bool _isEntering)
+    {
+        var hud = UIController.instance;
+        if (!_isEntering)
+        {
+            hud?.UpdateGameProgressText(false, "");
+            return;
+        }
+
+        if (!isAroundCanteen || playerAtCanteenCounterId >= 0)
+        {
+            return;
+        }
+
+        if (CarriedMachine() is { } carried && carried.CanDisplayInstructionForTutorial())
+        {
+            carried.DisplayInstructionForTutorial();
+            return;
+        }
+
+        var stocked = canteenData.placedItems is { Count: > 0 };
+        if (canteenRacks.Count == 0 && LockSigns.PlayerLevel >= 2)
+        {
+            hud?.UpdateGameProgressText(true, NoRackHint);
+        }
+        else if (stocked && CheckIsItemOnlyVendingProduct())
+        {
+            // That check has shown its own hint.
+        }
+        else if (stocked && !(CinemaManager.instance.IsAlive() && CinemaManager.instance!.cinemaData.openStatus))
+        {
+            hud?.UpdateGameProgressText(true, CinemaClosedHint);
+        }
+        else if (stocked)
+        {
+            // "Serve customers at the counter." joins here with the canteen's queue; until then no one can wait.
+            hud?.UpdateGameProgressText(false, "");
+        }
+        else
+        {
+            hud?.UpdateGameProgressText(true, NoStockHint);
+        }
+    }
+
+    /// <summary>
+    /// True when only machine products are left to sell and no machine can serve one (showing "Prepare Item In
+    /// Machine"): no free unit outside the machine supplies, some free units, no ready machine, at least one machine.
+    /// </summary>
+    public bool CheckIsItemOnlyVendingProduct()
+    {
+        var onlySupplies = canteenItems.Count > 0
+            && canteenItems.All(i => i.catId == (int)CategoryName.Products && i.subCatId == MachineSupplySubCategory);
+        if (!onlySupplies || vendingMachines.Count == 0 || CheckAnyReadyMachineIsAvailable(true) != -1)
+        {
+            return false;
+        }
+
+        UIController.instance?.UpdateGameProgressText(true, PrepareMachineHint);
+        return true;
+    }
+
+    // Products of this sub-category (corn seed) are only used to fill machines.
+    private const int MachineSupplySubCategory = 2;
+
+    /// <summary>The index of the first placed machine that can serve one more customer, -1 when none; not only checking, it reserves that portion.</summary>
+    /// <remarks>Only machines join <see cref="vendingMachines"/>, so every entry is asked.</remarks>
+    public int CheckAnyReadyMachineIsAvailable(bool _isCheckingOnly)
+    {
+        for (var i = 0; i < vendingMachines.Count; i++)
+        {
+            if (vendingMachines[i].IsAlive() && vendingMachines[i].GetComponent<VendingMachine>() is { } machine
+                && machine.CanGetProductFromMachine(_isCheckingOnly))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The cinema's hint bar asks this: the canteen is ready, or it shows what is missing and answers false.</summary>
+    public bool isCanteenReady()
+    {
+        var level = LockSigns.PlayerLevel;
+        string? hint = level < canteenReqLevel ? null
+            : !canteenData.isCanteenPurchased ? UnlockCanteenHint
+            : level < 2 ? null
+            : canteenRacks.Count > 0 && canteenData.placedItems is { Count: > 0 } ? null
+            : canteenRacks.Count > 0 ? NoStockHint
+            : NoRackHint;
+        if (hint == null)
+        {
+            return true;
+        }
+
+        UIController.instance?.UpdateGameProgressText(true, hint);
+        return false;
+    }
+
+    private static VendingMachine? CarriedMachine()
+    {
+        var carried = GameController.instance?.currentPicketItem;
+        return carried.IsAlive() ? carried!.GetComponent<VendingMachine>() : null;
+    }
+
     public int vendorRequiredLevel = 1;
     public List<SceneObject> vendorStands = new();
 

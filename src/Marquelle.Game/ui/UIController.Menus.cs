@@ -1,7 +1,7 @@
 using System.Collections;
 using Marquelle.Engine;
-using Marquelle.Game.AdsMediation;
 using Marquelle.Engine.UI;
+using Marquelle.Game.AdsMediation;
 
 namespace Marquelle.Game;
 
@@ -296,6 +296,19 @@ public sealed partial class UIController
         }
     }
 
+    /// <summary>
+    /// The computer panel opened for buying racks (the canteen promotion, a checkout with no rack). The store's tab
+    /// and its rack page are chosen by the store itself once it is in the panel.
+    /// </summary>
+    public void OpenRackPurchasePanel()
+    {
+        pcClickPanel?.SetActive(true);
+        if (AdsMediationManager.instance.IsAlive())
+        {
+            AdsMediationManager.instance!.RemoveBannerAd();
+        }
+    }
+
     /// <summary>The computer panel's close button: the banner back, and the computer button once the Sphere tutorial is past its computer steps.</summary>
     public void OnClosePCPanel()
     {
@@ -304,6 +317,17 @@ public sealed partial class UIController
         if (AdsMediationManager.instance.IsAlive())
         {
             AdsMediationManager.instance!.DisplayBanner();
+        }
+
+        // The hint boxes of where the player stands come back.
+        if (CanteenManager.instance.IsAlive() && CanteenManager.instance!.isAroundCanteen)
+        {
+            CanteenManager.instance.UpdateGameProgressBar(true);
+        }
+
+        if (CinemaManager.instance.IsAlive() && CinemaManager.instance!.isAroundCinemaMainHall)
+        {
+            CinemaManager.instance.UpdateGameProgressBar(true);
         }
 
         if (SphareManager.instance.IsAlive() && SphareManager.instance!.sphareCinemaData.isSphareCinemaPurchased

@@ -47,6 +47,24 @@ public sealed partial class UIController
         }
     }
 
+    /// <summary>
+    /// Empties the carried paint brush; with any other tool, or none, nothing happens. An emptied brush is left as
+    /// one that ran out: auto-use off and its empty look, so it neither stays green nor paints with the next load.
+    /// </summary>
+    public void OnPressResetPaint()
+    {
+        if (GameController.instance?.currentPickedTool is not { } tool || !tool.IsAlive()
+            || tool.GetComponent<PaintBrushTool>() is not { } brush)
+        {
+            return;
+        }
+
+        brush.paintCount = 0;
+        SetPaintCountContainer(0);
+        ToolsManager.instance?.SetAutoUseButton(false);
+        brush.ResetPaintBrushMaterial();
+    }
+
     public void OnPressTutorialPanelBtn(int index)
     {
         ClickSound();
@@ -76,7 +94,12 @@ public sealed partial class UIController
 
     public void EnableCanteenPromotionalPanel(bool isEnable) => CanteenPromotionalPanel?.SetActive(isEnable);
 
-    public void OnCloseCanteenPromotionalPanel() => EnableCanteenPromotionalPanel(false);
+    /// <summary>Closing the canteen promotion leads to the racks in the computer's store.</summary>
+    public void OnCloseCanteenPromotionalPanel()
+    {
+        EnableCanteenPromotionalPanel(false);
+        OpenRackPurchasePanel();
+    }
 
     /// <summary>The bully warning; closing it lets the bully's countdown run again.</summary>
     public void EnableBullyPanel(bool isEnable)
@@ -104,6 +127,10 @@ public sealed partial class UIController
     {
         ClickSound();
         vendingMachineInteractBtn?.SetActive(false);
+        if (CanteenManager.instance.IsAlive())
+        {
+            CanteenManager.instance!.OnClickMachineInteractBtn();
+        }
     }
 
     public void ShowNextPopcornInstructionBtnClick()

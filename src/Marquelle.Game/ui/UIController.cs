@@ -637,6 +637,11 @@ public sealed partial class UIController : Behaviour
 
         fpsModePanel?.SetActive(true);
         CCTVPanel.SetActive(false);
+        if (CCTVManager.instance.IsAlive())
+        {
+            CCTVManager.instance!.CloseCCTVView();
+        }
+
         GameManager.instance?.CallFireBase("CCTVclosed");
         Controlsmanager.instance?.MovePlayer();
         if ((PlayerDataManager.instance?.playerData.playerLevel ?? 1) > 2)
