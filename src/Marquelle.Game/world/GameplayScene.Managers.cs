@@ -72,6 +72,7 @@ public static partial class GameplayScene
         Add<SphareTutorialManager>(m);
 
         Add<MonetizationManager>(m);
+        Add<CCTVManager>(m).cameraSwitchSound = GameClips.UiClick;
 
         BuildHud(UIController.instance ?? m.FindChild(nameof(UIController))!.GetComponent<UIController>()!);
         BuildLevelUpPanel(Add<LevelUpUiManager>(m), camera);

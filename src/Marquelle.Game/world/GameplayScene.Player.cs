@@ -65,6 +65,9 @@ public static partial class GameplayScene
             hall.screenProperties.CurveScreen = w.Sphere.Objects.GetValueOrDefault("CurveScreen");
             hall.screenProperties.cheeringSound = w.Sphere.Objects.GetValueOrDefault("cheeringSound")?.GetComponent<AudioSource>();
             hall.screenProperties.trashParent = w.Sphere.Objects.GetValueOrDefault("trashParent")?.Transform;
+            hall.screenProperties.CCTV = w.Sphere.Objects.GetValueOrDefault("CCTV");
+            hall.screenProperties.CCTV?.SetActive(false);
+            hall.seats = w.Sphere.PointLists.GetValueOrDefault("seats")?.Select(t => t.SceneObject).ToList() ?? new();
             sphere.availableScreens = [hall];
         }
     }
@@ -112,6 +115,10 @@ public static partial class GameplayScene
         hall.screenProperties.projectorScreen = places.ProjectorScreen;
         hall.screenProperties.cheeringSound = places.CheeringSound;
         hall.screenProperties.trashParent = places.TrashParent.Transform;
+
+        // The security cameras render only while the CCTV view shows them.
+        hall.screenProperties.CCTV = places.Cctv.SceneObject;
+        places.Cctv.SceneObject.SetActive(false);
         return hall;
     }
 

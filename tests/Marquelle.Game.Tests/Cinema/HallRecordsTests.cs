@@ -22,6 +22,12 @@ public class HallRecordsTests
         Assert.Equal(3, halls[2].cinemaScreenSaveable.projectorHealth);
         Assert.Equal(CinemaScreen.ScreenState.NotPurchased, halls[0].State);
 
+        // The security cameras are wired to their halls and stay off until the CCTV view opens one.
+        var dome = SphareManager.instance!.availableScreens.Single();
+        Assert.All(halls.Select(h => h.screenProperties.CCTV).Append(dome.screenProperties.CCTV), c => Assert.False(c!.ActiveSelf));
+        Assert.NotEmpty(dome.seats);
+        Assert.NotNull(CCTVManager.instance);
+
         GameController.instance!.SaveData(false);
         f.Runner.Step();
         Assert.True(SaveContainer.TryRead(File.ReadAllBytes(SerializationManager.Folder + "/AllGameData.meta"), out var text));
