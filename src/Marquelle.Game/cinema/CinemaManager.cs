@@ -61,6 +61,14 @@ public sealed class CinemaManager : Behaviour
         }
     }
 
+    /// <summary>The player entering (true) or leaving the main hall: its hint bar, then the canteen's promotion check.</summary>
+    public void UpdateAroundCinemaHallTrigger(bool _isAround)
+    {
+        isAroundCinemaMainHall = _isAround;
+        UpdateGameProgressBar(_isAround);
+        CanteenManager.instance?.CheckForCanteenPromotionalPanel();
+    }
+
     /// <summary>Buys the building when it is not bought yet and the cash covers it; the level is not tested.</summary>
     public bool OnPurchaseCinema()
     {

@@ -84,6 +84,45 @@ public sealed class CanteenManager : Behaviour
     /// <summary>The machines placed in the canteen; the index is the machine index a customer keeps.</summary>
     public List<SceneObject> vendingMachines = new();
 
+    /// <summary>Set once the promotion has been opened in this run.</summary>
+    [NoClone]
+    public bool displyedPromotionalPanel;
+
+    /// <summary>The player entering (true) or leaving the canteen's area: its hint bar follows.</summary>
+    public void UpdateAroundCanteenTrigger(bool _isAround)
+    {
+        isAroundCanteen = _isAround;
+        UpdateGameProgressBar(_isAround);
+    }
+
+    /// <summary>Past level 2 with the canteen bought and no rack yet: the promotion, first once a run, then now and then.</summary>
+    public void CheckForCanteenPromotionalPanel()
+    {
+        var tutorial = TutorialManager.instance;
+        var level = PlayerDataManager.instance?.playerData.playerLevel ?? 0;
+        if (level <= 2 || !canteenData.isCanteenPurchased || tutorial == null || tutorial.tutorialData.isRackPurchaseTutorialHandDisplayed)
+        {
+            return;
+        }
+
+        if (canteenRacks.Any(r => r.IsAlive()))
+        {
+            tutorial.tutorialData.isRackPurchaseTutorialHandDisplayed = true;
+            tutorial.tutorialData.isPurchaseTutorialItemsHandDisplayed = true;
+            return;
+        }
+
+        if (!displyedPromotionalPanel)
+        {
+            UIController.instance?.EnableCanteenPromotionalPanel(true);
+            displyedPromotionalPanel = true;
+        }
+        else if (Runtime.Random.Value() < 0.1)
+        {
+            UIController.instance?.EnableCanteenPromotionalPanel(true);
+        }
+    }
+
     /// <summary>The canteen's hint bar: false hides it; true, only around the canteen and off its counters, the first hint that applies.</summary>
     public void UpdateGameProgressBar(bool _isEntering)
     {

@@ -172,6 +172,17 @@ public static partial class GameplayScene
             washroom.AddComponent<TriggerArea>().triggerAreaType = TriggerArea.AreaType.Washroom;
         }
 
+        // The main hall and the canteen tell their managers when the player is about, for their hint bars.
+        var hall = w.Cinema.MainHallZone.SceneObject.AddComponent<TriggerArea>();
+        hall.triggerAreaType = TriggerArea.AreaType.CinemaHall;
+        hall.onPlayerInside = inside => CinemaManager.instance?.UpdateAroundCinemaHallTrigger(inside);
+        if (w.Canteen.Objects.TryGetValue("CanteenAreaTrigger", out var canteenArea))
+        {
+            var canteen = canteenArea.AddComponent<TriggerArea>();
+            canteen.triggerAreaType = TriggerArea.AreaType.Canteen;
+            canteen.onPlayerInside = inside => CanteenManager.instance?.UpdateAroundCanteenTrigger(inside);
+        }
+
         for (var i = 0; i < w.Toilets.Count; i++)
         {
             var area = w.Toilets[i].TriggerArea;

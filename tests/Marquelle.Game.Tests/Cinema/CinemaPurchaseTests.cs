@@ -45,8 +45,17 @@ public class CinemaPurchaseTests
         f.Runner.StepSeconds(1);
         Assert.True(door.isOpen);
 
+        // Walking into the main hall tells the cinema, and out again.
+        Controlsmanager.instance!.ChangePlayerPosition(new Vector3(0, 0, 8), Quaternion.Identity);
+        f.Runner.Step(3);
+        Assert.True(CinemaManager.instance.isAroundCinemaMainHall);
+        Controlsmanager.instance.ChangePlayerPosition(new Vector3(0, 0, -8), Quaternion.Identity);
+        f.Runner.Step(3);
+        Assert.False(CinemaManager.instance.isAroundCinemaMainHall);
+
         // A bought building is not bought again.
+        var cash = f.Profile.playerCash;
         point.OnInteract();
-        Assert.Equal(1000, f.Profile.playerCash);
+        Assert.Equal(cash, f.Profile.playerCash);
     }
 }
