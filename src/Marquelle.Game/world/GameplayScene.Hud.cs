@@ -175,7 +175,13 @@ public static partial class GameplayScene
         Panel(paint);
         Caption(Text(Box("caption", paint, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(130, 50)), 26, TextAlign.Left), "Paint");
         Number(Box("count", paint, new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(80, 50)), 30, TextAlign.Center).Text = "0";
+        HudButton("resetPaintButton", paint, new Vector2(0, 0.5f), new Vector2(-60, 0), "Reset", ui.OnPressResetPaint, new Vector2(110, 56));
         ui.paintCountContainer = paint;
+
+        // Using the vending machine in front of the player; the machine shows it and hides it.
+        var vending = HudButton("vendingMachineInteractBtn", canvas, new Vector2(1, 0), new Vector2(-280, 300), "Use Machine", ui.VendingMachineInteractBtnClick, new Vector2(240, 80));
+        vending.SetActive(false);
+        ui.vendingMachineInteractBtn = vending;
     }
 
     /// <summary>Panels that appear on demand: the tutorial line, the not-enough-cash notice and the ones later screens fill.</summary>
