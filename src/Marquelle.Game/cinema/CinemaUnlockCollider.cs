@@ -5,7 +5,11 @@ namespace Marquelle.Game;
 /// <summary>The point at the boarded entrance where the player buys the building.</summary>
 public sealed class CinemaUnlockCollider : Behaviour, InteractableObjects
 {
-    public void OnHoverItems() => UIController.instance?.DisplayHoverObjectName("Unlock Cinema!", true, HoverInstructionType.General);
+    public void OnHoverItems()
+    {
+        UIController.instance?.DisplayHoverObjectName("Unlock Cinema!", true, HoverInstructionType.General);
+        UIController.instance?.OnChangeInteraction(0, true);
+    }
 
     public void OnInteract()
     {

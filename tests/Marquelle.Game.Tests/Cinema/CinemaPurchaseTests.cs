@@ -26,6 +26,7 @@ public class CinemaPurchaseTests
             f.Runner.Step(3);
             Assert.True(PlayerInteraction.instance!.currentInteractingObj is CinemaUnlockCollider, $"at z {z}");
             Assert.Equal("Unlock Cinema!", UIController.instance!.hoverItemNameText!.GetComponent<LocalizeText>()!.textToDisplay);
+            Assert.True(UIController.instance.pickButton!.ActiveInHierarchy);
         }
 
         f.Profile.playerCash = 999;
