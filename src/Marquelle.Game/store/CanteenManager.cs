@@ -18,15 +18,66 @@ public sealed class CanteenManager : Behaviour
 
     protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
-    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    /// <summary>The older canteen record, read only to take it over when the current one does not exist yet.</summary>
+    public const string LegacySaveKey = "_CanteenData";
+
+    /// <summary>What taking over the older record pays back, on top of the stock's value.</summary>
+    public const float TakeoverRefundFactor = 1.15f;
+
+    /// <summary>
+    /// Loads the record through the load chain; with neither the record nor its file, takes over the older canteen
+    /// record: the purchase is kept and the stock it held is paid back.
+    /// </summary>
     public IEnumerator InitializeCinemaCanteenData()
     {
-        canteenData = RecordLoader.Load<CanteenSaveableData>(SaveKey);
+        var found = RecordLoader.Find<CanteenSaveableData>(SaveKey);
+        var refund = 0f;
+        if (found == null)
+        {
+            var old = SerializationManager.LoadFile<CanteenSaveableData>(LegacySaveKey) ?? new CanteenSaveableData();
+            found = new CanteenSaveableData { isCanteenPurchased = old.isCanteenPurchased };
+            if (old.isCanteenPurchased)
+            {
+                found.unlockedCanteenIndexes.Add(0);
+            }
+
+            refund = StockRefund(old.placedItems);
+        }
+
+        canteenData = found;
+        if (canteenData.countersHealth == null || canteenData.countersHealth.Count == 0)
+        {
+            canteenData.countersHealth = new() { 5 };
+        }
+
         canteenData.vendingMachinesData ??= new();
         yield return null;
         GameController.instance?.AddSavingAction(SaveCanteenData);
+        if (refund > 0)
+        {
+            UIController.instance?.EnableNewCanteenTutorialPanel();
+            var cash = (int)(refund * TakeoverRefundFactor);
+            PlayerDataManager.instance?.UpdateCash(cash);
+            UIController.instance?.UpdateCurrency(cash);
+        }
+
         isDataInitialized = true;
-        yield break;
+    }
+
+    /// <summary>The purchase value of every catalogued unit the older record held on its racks.</summary>
+    public static float StockRefund(IEnumerable<CanteenItems>? placedItems)
+    {
+        var game = GameManager.instance;
+        var refund = 0f;
+        foreach (var unit in placedItems ?? Enumerable.Empty<CanteenItems>())
+        {
+            if (unit != null && game?.GetItem((CategoryName)unit.catId, unit.subCatId, unit.itemId) is { } item)
+            {
+                refund += item.unitItemPurPrice;
+            }
+        }
+
+        return refund;
     }
 
     public void SaveCanteenData()
