@@ -179,8 +179,12 @@ public sealed partial class GameManager : Behaviour
         yield return Wait.Until(() => isServiceDataLoad || Clock.RealTime >= decideBy);
         if (!isServiceDataLoad)
         {
+            // The hub's local read completes at once; the boot never waits unbounded on it.
             hub?.AbandonPendingSignIn();
-            yield return Wait.Until(() => isServiceDataLoad);
+            if (!isServiceDataLoad)
+            {
+                OnServicesDataLoaded();
+            }
         }
 
         PlayerDataManager.instance?.LoadPlayerData();
