@@ -11,6 +11,7 @@ public static partial class MenuScene
         // The survivors are scene roots of their own: surviving loads keeps a whole root, and the menu's own root must go.
         SceneObject? m = null;
         Add<PlayServicesManager>(m);
+        var firstEntry = !GameManager.instance.IsAlive();
         var game = Add<GameManager>(m);
         game.inGameAdsTimer = 105;
         game.selectedDeliveryMode = 0;
@@ -19,8 +20,14 @@ public static partial class MenuScene
         game.buttonSignInTimeout = 120;
         game.dataDecisionTimeout = 30;
         game.uiButtonSound = GameClips.UiClick;
-        game.categoriesUIData = CategoryUIData.LoadAll(w.Runtime.Assets);
-        BootUiBuilder.Build(game);
+
+        // On a later menu entry the surviving boot manager keeps its screens and catalogue; this copy only asks for
+        // an interstitial and goes, so it needs neither.
+        if (firstEntry)
+        {
+            game.categoriesUIData = CategoryUIData.LoadAll(w.Runtime.Assets);
+            BootUiBuilder.Build(game);
+        }
         Add<PlayerDataManager>(m);
         var sound = Add<SoundController>(m);
         sound.bgMusicPlayer = sound.SceneObject.AddComponent<AudioSource>();
