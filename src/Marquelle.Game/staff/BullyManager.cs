@@ -37,7 +37,7 @@ public sealed class BullyManager : Behaviour
         var profile = PlayerDataManager.instance?.playerData;
         var cinema = CinemaManager.instance;
         if (profile == null || cinema == null || !cinema.cinemaData.isCinemaPurchased || profile.playerLevel < requiredLevel ||
-            profile.playerCash < 1000 || generatedBully != null)
+            profile.playerCash < 1000 || generatedBully.IsAlive())
         {
             return;
         }

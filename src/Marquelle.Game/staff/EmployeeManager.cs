@@ -10,32 +10,114 @@ public sealed class EmployeeManager : Behaviour
 
     public static EmployeeManager? Instance;
 
-    public EmplayeesSaveData emplayeesSaveData = new();
+    public List<Departments> departments = new();
+
+    /// <summary>Every staff character in the scene, in spawning order; one leaves it when its duty ends.</summary>
+    [NoClone]
+    public List<SceneObject> spawnedEmployees = new();
+
+    /// <summary>The live saved list: records join on hiring, leave at the end of duty and carry the duty time left.</summary>
+    public EmplayeesSaveData saveData = new();
     public bool isDataInitialized;
 
     protected override void OnCreate() => SingleInstance.Claim(ref Instance, this);
 
     protected override void OnDestroyed() => SingleInstance.Release(ref Instance, this);
 
-    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    /// <summary>Loads the record, waits a frame, restores the saved staff, then registers its saving action.</summary>
     public IEnumerator InitializeEmployeeData()
     {
-        emplayeesSaveData = RecordLoader.Load<EmplayeesSaveData>(SaveKey);
+        LoadData();
         yield return null;
-        GameController.instance?.AddSavingAction(SaveData);
+        foreach (var record in saveData.savedEmployees.ToList())
+        {
+            SpawnSavedEmployee(record);
+        }
+
         isDataInitialized = true;
-        yield break;
+        GameController.instance?.AddSavingAction(SaveData);
     }
 
+    public void LoadData()
+    {
+        saveData = RecordLoader.Load<EmplayeesSaveData>(SaveKey);
+        saveData.savedEmployees ??= new();
+        saveData.savedEmployees.RemoveAll(r => r == null);
+    }
+
+    /// <summary>Before the restore has finished nothing is written, so an early save cannot empty the stored staff.</summary>
     public void SaveData()
     {
         if (isDataInitialized)
         {
-            PlayServicesManager.instance?.AddFileInGameData(SaveKey, emplayeesSaveData);
+            PlayServicesManager.instance?.AddFileInGameData(SaveKey, saveData);
         }
     }
 
-    public List<Departments> departments = new();
+    /// <summary>
+    /// Restores one saved staff member with the stored record object itself. A record whose type has no department, or
+    /// whose profile or place is outside the lists, is skipped and stays in the save.
+    /// </summary>
+    public void SpawnSavedEmployee(EmployeeSavableData _emp)
+    {
+        var dept = departments.FirstOrDefault(d => (int)d.deptEmployeeType == _emp.employeeType);
+        if (dept == null || _emp.employeeId < 0 || _emp.employeeId >= dept.avlEmployees.Count ||
+            _emp.workPointIndex < 0 || _emp.workPointIndex >= dept.departmentsWorkPlaces.Count)
+        {
+            Log.Warning($"Saved staff member of type {_emp.employeeType}, profile {_emp.employeeId}, place {_emp.workPointIndex} has no place here; kept in the save.");
+            return;
+        }
+
+        var profile = dept.avlEmployees[_emp.employeeId];
+        var character = Spawn(profile, _emp, dept.departmentsWorkPlaces[_emp.workPointIndex]);
+        if (character != null)
+        {
+            spawnedEmployees.Add(character);
+        }
+    }
+
+    /// <summary>
+    /// Hires one staff member at the given place for the given days (a day lasts dayCycleMinutes real minutes).
+    /// <paramref name="_spawnPoint"/> is accepted and not used: the role places its character at the work place.
+    /// The caller checks level, money and that the place is free; invalid indices hire nobody.
+    /// </summary>
+    public SceneObject? SpawnNewEmployee(int _departmentId, int _emloyeeId, int _workPlaceIndex, float _dutyTimeInDays, Transform? _spawnPoint = null)
+    {
+        if (_departmentId < 0 || _departmentId >= departments.Count)
+        {
+            Log.Error($"No department {_departmentId} to hire into.");
+            return null;
+        }
+
+        var dept = departments[_departmentId];
+        if (_emloyeeId < 0 || _emloyeeId >= dept.avlEmployees.Count || _workPlaceIndex < 0 || _workPlaceIndex >= dept.departmentsWorkPlaces.Count)
+        {
+            Log.Error($"Department {_departmentId} has no profile {_emloyeeId} or place {_workPlaceIndex}.");
+            return null;
+        }
+
+        var record = new EmployeeSavableData
+        {
+            workPointIndex = _workPlaceIndex,
+            departmentID = _departmentId,
+            employeeType = (int)dept.deptEmployeeType,
+            employeeId = _emloyeeId,
+            employeeState = dept.defaultState,
+            remDutyTime = (GameController.instance?.dayCycleMinutes ?? 4) * _dutyTimeInDays * 60f,
+        };
+        var profile = dept.avlEmployees[_emloyeeId];
+        var character = Spawn(profile, record, dept.departmentsWorkPlaces[_workPlaceIndex]);
+        if (character == null)
+        {
+            return null;
+        }
+
+        spawnedEmployees.Add(character);
+        saveData.savedEmployees.Add(record);
+
+        // The staff tab adds its row here once it exists; until then it lists spawnedEmployees when it opens.
+        return character;
+    }
 
     public void SetDeptWorkPlaceLockState(EmployeeType deptType, int workPlaceIndex, bool isUnlocked)
     {
@@ -72,5 +154,48 @@ public sealed class EmployeeManager : Behaviour
         }
 
         return -1;
+    }
+
+    public bool IsWorkplaceUnlocked(int _deptId, int _workplaceIndex) =>
+        _deptId >= 0 && _deptId < departments.Count &&
+        _workplaceIndex >= 0 && _workplaceIndex < departments[_deptId].departmentsWorkPlaces.Count &&
+        departments[_deptId].departmentsWorkPlaces[_workplaceIndex].isUnlocked;
+
+    public void OnRemoveEmployee(SceneObject? _employee)
+    {
+        if (_employee != null)
+        {
+            spawnedEmployees.Remove(_employee);
+        }
+    }
+
+    public void OnRemoveEmployeeData(EmployeeSavableData? _data)
+    {
+        if (_data != null)
+        {
+            saveData.savedEmployees.Remove(_data);
+        }
+    }
+
+    // The profile's template at its own position; its role then places it at the work place.
+    private SceneObject? Spawn(EmployeeData profile, EmployeeSavableData record, DepartmentsWorkPlace place)
+    {
+        if (profile.employeePrefab == null)
+        {
+            Log.Error($"Staff profile {profile.employeeId} of {profile.employeeType} has no template.");
+            return null;
+        }
+
+        var character = Clone(profile.employeePrefab, null);
+        var employee = character.GetComponent<Employee>();
+        if (employee == null)
+        {
+            Log.Error($"The {profile.employeeType} template has no staff behaviour.");
+            Destroy(character);
+            return null;
+        }
+
+        employee.OnSpawn(record, place, profile.servingTime, profile.managerCommunicationDelay);
+        return character;
     }
 }

@@ -17,10 +17,11 @@ public sealed class RestRoomManager : Behaviour
 
     protected override void OnDestroyed() => SingleInstance.Release(ref Instance, this);
 
-    /// <summary>Loads the record through the load chain and registers its saving action.</summary>
+    /// <summary>Loads the record through the load chain, sets the doors' locks from it and registers its saving action.</summary>
     public IEnumerator InitializeRestRoomData()
     {
         restRoomSaveAbleData = RecordLoader.Load<RestRoomSaveableData>(SaveKey);
+        UpdatePlayerDoorsLock();
         GameController.instance?.AddSavingAction(SaveRestRoomData);
         isDataInitialized = true;
         yield break;
