@@ -6,4 +6,6 @@ public sealed class ProjectionistManagerSphere : StaffStandManager<Projectionist
     protected override EmployeeType Role => EmployeeType.SphereProjectionist;
 
     public void EnableAllProjectionistsUponRequiredLevelReached() => ShowStandsFromLevel();
+
+    public void DisableProjectionistRV(int _workPlaceIndex) => HideStand(_workPlaceIndex);
 }

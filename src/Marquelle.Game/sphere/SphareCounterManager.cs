@@ -36,6 +36,16 @@ public sealed class SphareCounterManager : Behaviour
 
     public int playerAtCounterId = -1;
 
+    /// <summary>The booths; the index is each booth's id and its cashier's work place.</summary>
+    public SphareCounter[] sphareticketCounters = Array.Empty<SphareCounter>();
+
+    public void EnableCashierRV(int _id) => Counter(_id)?.CheckForCashierSpawnRV();
+
+    public void DisableCashierRV(int _id) => Counter(_id)?.DisableCashierRV();
+
+    private SphareCounter? Counter(int id) =>
+        id >= 0 && id < sphareticketCounters.Length && sphareticketCounters[id].IsAlive() ? sphareticketCounters[id] : null;
+
     /// <summary>The lock signs of the booths after the first; the booths bring their refresh when they join.</summary>
     public void UpdateCinemaCounterLockAndPrices()
     {

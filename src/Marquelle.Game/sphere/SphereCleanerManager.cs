@@ -6,4 +6,6 @@ public sealed class SphereCleanerManager : StaffStandManager<SphereCleanerManage
     protected override EmployeeType Role => EmployeeType.SphereCleaner;
 
     public void EnableAllCleanersUponRequiredLevelReached() => ShowStandsFromLevel();
+
+    public void DisableCleanerRV(int _workPlaceIndex) => HideStand(_workPlaceIndex);
 }

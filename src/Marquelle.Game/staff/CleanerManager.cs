@@ -6,4 +6,6 @@ public sealed class CleanerManager : StaffStandManager<CleanerManager>
     protected override EmployeeType Role => EmployeeType.Cleaner;
 
     public void EnableAllCleanersUponRequiredLevelReached() => ShowStandsFromLevel();
+
+    public void DisableCleanerRV(int _workPlaceIndex) => HideStand(_workPlaceIndex);
 }

@@ -6,4 +6,6 @@ public sealed class JanitorManager : StaffStandManager<JanitorManager>
     protected override EmployeeType Role => EmployeeType.Janitor;
 
     public void EnableAllJanitorsUponLevelReached() => ShowStandsFromLevel();
+
+    public void DisableJanitorRV(int _workPlaceIndex) => HideStand(_workPlaceIndex);
 }

@@ -6,4 +6,6 @@ public sealed class SecurityGuardManager : StaffStandManager<SecurityGuardManage
     protected override EmployeeType Role => EmployeeType.SecurityGuard;
 
     public void EnableAllGuardsUponLevelReached() => ShowStandsFromLevel();
+
+    public void DisableGuardRV(int _workPlaceIndex) => HideStand(_workPlaceIndex);
 }

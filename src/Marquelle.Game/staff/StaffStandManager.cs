@@ -22,6 +22,15 @@ public abstract class StaffStandManager<T> : Behaviour
 
     protected override void OnDestroyed() => SingleInstance.Release(ref instance, (T)this);
 
+    /// <summary>Hides the stand at a work place once its staff member is hired; an index outside the list does nothing.</summary>
+    protected void HideStand(int workPlaceIndex)
+    {
+        if (workPlaceIndex >= 0 && workPlaceIndex < hiringStands.Count && hiringStands[workPlaceIndex].IsAlive())
+        {
+            hiringStands[workPlaceIndex].SetActive(false);
+        }
+    }
+
     protected void ShowStandsFromLevel()
     {
         var level = PlayerDataManager.instance?.playerData.playerLevel ?? 1;

@@ -6,4 +6,6 @@ public sealed class TechnicianManager : StaffStandManager<TechnicianManager>
     protected override EmployeeType Role => EmployeeType.Technician;
 
     public void EnableAllTechnicianUponRequiredLevelReached() => ShowStandsFromLevel();
+
+    public void DisableTechnicianRV(int _workPlaceIndex) => HideStand(_workPlaceIndex);
 }
