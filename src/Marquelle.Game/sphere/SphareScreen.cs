@@ -15,6 +15,10 @@ public sealed class SphareScreen : Behaviour
     /// <summary>The player is inside the hall's trigger volume.</summary>
     public bool isAround;
 
+    /// <summary>The Sphere cleaner working the hall; while set the player may not pick the hall's trash.</summary>
+    [NoClone]
+    public SceneObject? cleaningStaff;
+
     [NoClone]
     private HallPlayback? playback;
 
@@ -35,7 +39,132 @@ public sealed class SphareScreen : Behaviour
         sphareScreenSaveable = HallRecords.Load<SphareCinemaScreenSaveable>(SaveKey, SaveScreenData);
         customersList = new();
         screenProperties.removableTrashCount = HallRecords.TrashCount(screenProperties.trashParent);
+        EnableTrashAndDirtyParticle();
         isDataInitialized = true;
+    }
+
+    public bool isScreenCleaned() => sphareScreenSaveable.trashPickedCounter >= screenProperties.removableTrashCount;
+
+    /// <summary>One trash piece removed by the player; the last one makes the hall ready.</summary>
+    public void OnRemoveScreenTrash()
+    {
+        sphareScreenSaveable.trashPickedCounter++;
+        if (sphareScreenSaveable.trashPickedCounter == screenProperties.removableTrashCount)
+        {
+            sphareScreenSaveable.screenState = (int)CinemaScreen.ScreenState.Purchased;
+            SetAll(screenProperties.dirtyHallTag, false);
+            EnableTrashAndDirtyParticle();
+            GameManager.instance?.CallFireBase("halltrashremoved");
+            UIController.instance?.DisplayInstructions("Sphere Cinema Hall is clean and ready for customers!");
+            PlayerDataManager.instance?.UpdateXP(4);
+            UIController.instance?.UpdateXP(4);
+        }
+
+        UpdateGameProgressBar(true);
+    }
+
+    /// <summary>A Sphere cleaner has finished: the hall is ready at once, without experience.</summary>
+    public void MakeScreenReady()
+    {
+        sphareScreenSaveable.screenState = (int)CinemaScreen.ScreenState.Purchased;
+        SetAll(screenProperties.dirtyHallTag, false);
+        SetAll(screenProperties.cleaningHallTag, false);
+        SetAll(screenProperties.dirtyScreenParticleSystem, false);
+        screenProperties.beingCleaned = false;
+        sphareScreenSaveable.trashPickedCounter = screenProperties.removableTrashCount;
+        foreach (var piece in TrashPieces())
+        {
+            piece.SetActive(false);
+        }
+
+        cleaningStaff = null;
+        UpdateGameProgressBar(true);
+        UIController.instance?.DisplayInstructions("Sphere Cinema Hall is clean and ready for guests!");
+    }
+
+    /// <summary>While dirty: the signs, the pieces not yet picked and the dirt effects.</summary>
+    public void EnableTrashAndDirtyParticle()
+    {
+        var dirty = State == CinemaScreen.ScreenState.Dirty;
+        if (dirty)
+        {
+            SetAll(screenProperties.dirtyHallTag, true);
+        }
+
+        var i = 0;
+        foreach (var piece in TrashPieces())
+        {
+            piece.SetActive(dirty && i++ >= sphareScreenSaveable.trashPickedCounter);
+        }
+
+        SetAll(screenProperties.dirtyScreenParticleSystem, dirty);
+    }
+
+    /// <summary>The hall's hint while the player is inside: the first row that applies.</summary>
+    public void UpdateGameProgressBar(bool _isEntering)
+    {
+        _ = _isEntering;
+        var hud = UIController.instance;
+        if (!isAround || !hud.IsAlive())
+        {
+            return;
+        }
+
+        var movies = SphareMoviesManager.instance;
+        var sessions = Spharesessionmanager.instance;
+        string? hint;
+        if (sphareScreenSaveable.projectorHealth <= 0)
+        {
+            hint = "Pick up the hammer from the tools to fix the projector";
+        }
+        else if (!(movies.IsAlive() && movies!.isAnyMoviePurchased()))
+        {
+            hint = "Purchase movie for the Sphere Cinema from the Sphere computer.";
+        }
+        else if (!(sessions.IsAlive() && sessions!.isAnySessionAvailable()))
+        {
+            hint = "Assign movie to Sphere Cinema screen";
+        }
+        else if (cleaningStaff.IsAlive())
+        {
+            return;
+        }
+        else if (State == CinemaScreen.ScreenState.Dirty && sphareScreenSaveable.trashPickedCounter < screenProperties.removableTrashCount)
+        {
+            hint = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Put the {0} trash in the trashbin ({1}/{2})",
+                "Sphere Cinema", sphareScreenSaveable.trashPickedCounter, screenProperties.removableTrashCount);
+        }
+        else
+        {
+            hint = null;
+        }
+
+        hud!.UpdateGameProgressText(hint != null, hint ?? "");
+    }
+
+    private IEnumerable<SceneObject> TrashPieces()
+    {
+        var parent = screenProperties.trashParent;
+        if (!parent.IsAlive())
+        {
+            yield break;
+        }
+
+        for (var i = 0; i < parent!.ChildCount; i++)
+        {
+            yield return parent.GetChild(i).SceneObject;
+        }
+    }
+
+    private static void SetAll(SceneObject[] objects, bool active)
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsAlive())
+            {
+                o.SetActive(active);
+            }
+        }
     }
 
     public void SaveScreenData() => HallRecords.Save(isDataInitialized, SaveKey, sphareScreenSaveable);

@@ -19,4 +19,19 @@ public sealed class SphareScreenProperties
     /// <summary>Its children are the pieces of trash a show leaves.</summary>
     public Transform? trashParent;
     public int removableTrashCount;
+
+    /// <summary>Dirt effects shown while the hall is dirty.</summary>
+    public SceneObject[] dirtyScreenParticleSystem = Array.Empty<SceneObject>();
+
+    /// <summary>Dirty-hall signs.</summary>
+    public SceneObject[] dirtyHallTag = Array.Empty<SceneObject>();
+
+    /// <summary>"Being cleaned" signs, shown by the Sphere cleaner.</summary>
+    public SceneObject[] cleaningHallTag = Array.Empty<SceneObject>();
+
+    /// <summary>A Sphere cleaner has taken the hall.</summary>
+    public bool beingCleaned;
+
+    /// <summary>Where a Sphere cleaner works.</summary>
+    public Transform[] workPoints = Array.Empty<Transform>();
 }

@@ -22,8 +22,20 @@ public sealed class SphareTutorialManager : Behaviour
     {
         tutorialData = RecordLoader.Load<SphareTutorialSaveableData>(SaveKey);
         GameController.instance?.AddSavingAction(SaveTutorialData);
+        TutorialManager.instance?.CheckForSpharePromoForOldUsers();
+
+        // A reload between the tenth ticket and the show keeps the show startable.
+        if (tutorialData.instructionCounter is 9 or 10)
+        {
+            var tickets = SphareTicketManager.instance;
+            if (tickets != null)
+            {
+                tickets.sphareMovieTicketSold = 10;
+            }
+        }
+
         isDataInitialized = true;
-        yield break;
+        yield return null;
     }
 
     public void SaveTutorialData()
@@ -39,6 +51,7 @@ public sealed class SphareTutorialManager : Behaviour
         if (tutorialData.instructionCounter == _index)
         {
             tutorialData.instructionCounter++;
+            GameManager.instance?.CallFireBase("SphareTutInsPress_" + tutorialData.instructionCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 }

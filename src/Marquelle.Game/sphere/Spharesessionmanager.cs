@@ -26,6 +26,9 @@ public sealed class Spharesessionmanager : Behaviour
         yield break;
     }
 
+    /// <summary>The hall has a movie assigned.</summary>
+    public bool isAnySessionAvailable() => sessionsSaveableData.sessions is { Count: > 0 };
+
     public void SaveSessions()
     {
         if (isDataInitialized)
