@@ -1,11 +1,14 @@
+using System.Collections;
+using System.Globalization;
 using Marquelle.Engine;
 using Marquelle.Platform;
 
 namespace Marquelle.Game.AdsMediation;
 
 /// <summary>
-/// The ad facade over the two networks: the main network's interstitial and rewarded ads, the second network's
-/// interstitial as the fall-back and its banner. Interstitials keep a spacing timer between them.
+/// The ad facade over the two networks. Order 0 (the boot's): interstitials from the main network with the second as
+/// the fall-back, rewarded ads from the main network only. Any other order: the second network serves both. A spacing
+/// timer, counted in game time, keeps full-screen ads apart. Consent is gathered before the networks start.
 /// </summary>
 public sealed class AdsMediationManager : Behaviour
 {
@@ -14,25 +17,42 @@ public sealed class AdsMediationManager : Behaviour
     public string interstitialUnitId = "interstitial";
     public string rewardedUnitId = "rewarded";
     public string secondInterstitialUnitId = "second-interstitial";
+    public string secondRewardedUnitId = "second-rewarded";
     public string bannerUnitId = "banner";
-    public bool bannersEnabled = true;
 
-    /// <summary>Seconds that must pass between two interstitials.</summary>
-    public float interstitialSpacing = 30;
+    /// <summary>Whether the second network shows a banner at all.</summary>
+    public bool displayAdmobBanner = true;
 
-    public int mediationVal;
+    /// <summary>Seconds after any full-screen ad before the next interstitial may show.</summary>
+    public float interstitialAdDelay = 30;
 
-    private double spacingUntil = double.NegativeInfinity;
-    private bool starting;
+    /// <summary>Which network serves interstitials and rewarded ads; 1 until the boot gives 0.</summary>
+    public int mediationToUse = 1;
+
+    /// <summary>An interstitial may show only at or below 0; counts down in game time and is not clamped.</summary>
+    public float interAdDelayTimer;
+
+    public ConsentFetchStatus consentStatus = ConsentFetchStatus.Waiting;
+
+    /// <summary>Rewarded ads completed through the second network in this run.</summary>
+    public int rvWatchCount;
+
+    private bool primaryStarted;
     private bool primaryReady;
+    private bool secondStarted;
     private bool secondReady;
     [NoClone]
     private IFullScreenAd? secondInterstitial;
+    [NoClone]
+    private IFullScreenAd? secondRewarded;
     [NoClone]
     private IBannerAd? banner;
     private Action<string>? rewardSuccess;
     private Action<string>? rewardFailure;
     private bool rewardEarned;
+    private bool secondRewardEarned;
+    private Action<string>? secondSuccess;
+    private Action<string>? secondFailure;
 
     private static PlatformServices? Services => PlatformServices.CurrentOrNull;
 
@@ -42,48 +62,28 @@ public sealed class AdsMediationManager : Behaviour
         {
             return;
         }
+
         SceneObject.SurviveSceneLoads();
+        mediationToUse = 1;
+        consentStatus = ConsentFetchStatus.Waiting;
     }
 
     protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
+    protected override void OnUpdate() => interAdDelayTimer -= Clock.DeltaTime;
+
     public void InitializeMediationAds(int _mediationVal)
     {
-        mediationVal = _mediationVal;
-        var s = Services;
-        if (s == null || starting || IsAdsInitialized())
+        mediationToUse = _mediationVal;
+        if (consentStatus is not (ConsentFetchStatus.Waiting or ConsentFetchStatus.Failed))
         {
             return;
         }
 
-        starting = true;
         try
         {
-            var primary = s.PrimaryAds;
-            primary.Interstitial.Hidden += (unit, _) => primary.LoadInterstitial(unit);
-            primary.Interstitial.LoadFailed += (unit, _) => CallLater(() => primary.LoadInterstitial(unit), 5);
-            primary.Rewarded.Hidden += (unit, _) => OnRewardedClosed(unit);
-            primary.Rewarded.LoadFailed += (unit, _) => CallLater(() => primary.LoadRewarded(unit), 5);
-            primary.Rewarded.RewardReceived += (_, _, _) => rewardEarned = true;
-            primary.Rewarded.DisplayFailed += (unit, _, _) =>
-            {
-                TakeFailure()?.Invoke("Failed To display Rewarded Ad!");
-                primary.LoadRewarded(unit);
-            };
-            primary.Initialize(_ =>
-            {
-                primaryReady = true;
-                primary.LoadInterstitial(interstitialUnitId);
-                primary.LoadRewarded(rewardedUnitId);
-            });
-
-            // The second network may answer on a worker thread.
-            var second = s.SecondAds;
-            second.Initialize(_ => second.RunOnMainThread(() =>
-            {
-                secondReady = true;
-                LoadSecondInterstitial();
-            }));
+            consentStatus = ConsentFetchStatus.Fetching;
+            CheckConsent();
         }
         catch (Exception ex)
         {
@@ -91,43 +91,64 @@ public sealed class AdsMediationManager : Behaviour
         }
     }
 
+    /// <summary>The delayed retry of a failed consent step; waits while the probe reports no internet.</summary>
+    public void RetryConsentRequest()
+    {
+        if (InternetConnectivity.instance.IsAlive() && InternetConnectivity.instance!.InterNetAvailable)
+        {
+            CheckConsent();
+        }
+        else
+        {
+            CallLater(nameof(RetryConsentRequest), 5);
+        }
+    }
+
     public bool IsAdsInitialized() => primaryReady && secondReady;
 
     public bool CanShowInterstitial()
     {
-        if (Clock.RealTime < spacingUntil)
+        if (interAdDelayTimer > 0)
         {
             return false;
         }
 
-        var s = Services;
-        return s != null && (s.PrimaryAds.IsInterstitialReady(interstitialUnitId) || secondInterstitial?.CanShowAd() == true);
+        return mediationToUse == 0 ? PrimaryInterstitialReady() : SecondInterstitialReady();
     }
 
     public void ShowInterstitial()
     {
         var game = GameManager.instance;
         game?.CallFireBase("InterstitialCalled");
-        if (Clock.RealTime < spacingUntil)
+        if (interAdDelayTimer > 0)
         {
             return;
         }
 
         game?.CallFireBase("AdTimeChckPsd");
-        spacingUntil = Clock.RealTime + interstitialSpacing;
-        var s = Services;
-        if (s != null && s.PrimaryAds.IsInterstitialReady(interstitialUnitId))
+        interAdDelayTimer = interstitialAdDelay;
+        if (mediationToUse != 0)
+        {
+            if (SecondInterstitialReady())
+            {
+                secondInterstitial!.Show();
+            }
+
+            return;
+        }
+
+        if (PrimaryInterstitialReady())
         {
             game?.CallFireBase("MaxAdAvl");
-            s.PrimaryAds.ShowInterstitial(interstitialUnitId);
+            Services!.PrimaryAds.ShowInterstitial(interstitialUnitId);
             return;
         }
 
         game?.CallFireBase("MaxAdNotAvl");
-        if (secondInterstitial?.CanShowAd() == true)
+        if (SecondInterstitialReady())
         {
             game?.CallFireBase("AdmobAvl");
-            secondInterstitial.Show();
+            secondInterstitial!.Show();
         }
         else
         {
@@ -135,27 +156,50 @@ public sealed class AdsMediationManager : Behaviour
         }
     }
 
-    /// <summary>Shows a rewarded ad; the failure action gets "Ad Not Available!" at once when none can be shown.</summary>
+    /// <summary>
+    /// Shows a rewarded ad of the network in use; later exactly one action runs, or neither. With no ad ready the
+    /// failure action gets "Ad Not Available!" at once and the spacing is left alone.
+    /// </summary>
     public void ShowRewardedVideo(Action<string>? success, Action<string>? failure)
     {
         var s = Services;
-        spacingUntil = Clock.RealTime + interstitialSpacing;
-        if (s == null || !s.PrimaryAds.IsRewardedReady(rewardedUnitId))
+        if (mediationToUse == 0 && s != null && primaryReady && s.PrimaryAds.IsRewardedReady(rewardedUnitId))
         {
-            failure?.Invoke("Ad Not Available!");
+            interAdDelayTimer = interstitialAdDelay;
+            rewardSuccess = success;
+            rewardFailure = failure;
+            rewardEarned = false;
+            s.PrimaryAds.ShowRewarded(rewardedUnitId);
             return;
         }
 
-        rewardSuccess = success;
-        rewardFailure = failure;
-        rewardEarned = false;
-        s.PrimaryAds.ShowRewarded(rewardedUnitId);
+        if (mediationToUse != 0 && secondReady && secondRewarded?.CanShowAd() == true)
+        {
+            interAdDelayTimer = interstitialAdDelay;
+            secondSuccess = success;
+            secondFailure = failure;
+            secondRewardEarned = false;
+            secondRewarded.Show(_ => secondRewardEarned = true);
+            return;
+        }
+
+        failure?.Invoke("Ad Not Available!");
+    }
+
+    /// <summary>Counts a rewarded ad completed through the second network; every fifth sends its group number.</summary>
+    public void OnRVWatchSuccess()
+    {
+        rvWatchCount++;
+        if (rvWatchCount % 5 == 0)
+        {
+            GameManager.instance?.CallFireBase("RVWatch_Grp_" + (rvWatchCount / 5).ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     public void DisplayBanner()
     {
         var s = Services;
-        if (!bannersEnabled || !secondReady || s == null)
+        if (!displayAdmobBanner || !secondReady || s == null)
         {
             return;
         }
@@ -180,6 +224,129 @@ public sealed class AdsMediationManager : Behaviour
         banner = null;
     }
 
+    private void CheckConsent()
+    {
+        var consent = Services?.Consent;
+        if (consent == null || consent.CanRequestAds)
+        {
+            consentStatus = ConsentFetchStatus.Fetched;
+            StartRoutine(StartNetworks());
+            return;
+        }
+
+        consent.GatherConsent(error =>
+        {
+            if (error != null)
+            {
+                Log.Error("Failed to gather consent with error: " + error);
+                CallLater(nameof(RetryConsentRequest), 5);
+            }
+            else
+            {
+                Log.Info("Consent gathered; ads may be requested: " + (consent.CanRequestAds ? "yes" : "no"));
+            }
+
+            consentStatus = ConsentFetchStatus.Fetched;
+            if (consent.CanRequestAds)
+            {
+                StartRoutine(StartNetworks());
+            }
+        });
+    }
+
+    // The network in use starts first and loads its ads; the other follows once it has started.
+    private IEnumerator StartNetworks()
+    {
+        if (mediationToUse == 0)
+        {
+            StartPrimary(true);
+            while (!primaryReady)
+            {
+                yield return Wait.Seconds(0.1);
+            }
+
+            StartSecond();
+            while (!secondReady)
+            {
+                yield return Wait.Seconds(0.1);
+            }
+        }
+        else
+        {
+            StartSecond();
+            while (!secondReady)
+            {
+                yield return Wait.Seconds(0.1);
+            }
+
+            StartPrimary(false);
+            while (!primaryReady)
+            {
+                yield return Wait.Seconds(0.1);
+            }
+        }
+    }
+
+    private void StartPrimary(bool loadAds)
+    {
+        var s = Services;
+        if (s == null || primaryStarted)
+        {
+            return;
+        }
+
+        primaryStarted = true;
+        var primary = s.PrimaryAds;
+        primary.Interstitial.Hidden += (unit, _) =>
+        {
+            interAdDelayTimer = interstitialAdDelay;
+            primary.LoadInterstitial(unit);
+        };
+        primary.Interstitial.LoadFailed += (unit, _) => CallLater(() => primary.LoadInterstitial(unit), 5);
+        primary.Rewarded.Hidden += (unit, _) => OnRewardedClosed(unit);
+        primary.Rewarded.LoadFailed += (unit, _) => CallLater(() => primary.LoadRewarded(unit), 5);
+        primary.Rewarded.RewardReceived += (_, _, _) => rewardEarned = true;
+        primary.Rewarded.DisplayFailed += (unit, _, _) =>
+        {
+            TakeFailure()?.Invoke("Failed To display Rewarded Ad!");
+            primary.LoadRewarded(unit);
+        };
+        primary.Initialize(_ =>
+        {
+            primaryReady = true;
+            if (loadAds)
+            {
+                primary.LoadInterstitial(interstitialUnitId);
+                primary.LoadRewarded(rewardedUnitId);
+            }
+        });
+    }
+
+    // The second network loads one interstitial and one rewarded ad as soon as it has started, whatever the order.
+    private void StartSecond()
+    {
+        var s = Services;
+        if (s == null || secondStarted)
+        {
+            return;
+        }
+
+        secondStarted = true;
+        var second = s.SecondAds;
+
+        // The second network may answer on a worker thread.
+        second.Initialize(_ => second.RunOnMainThread(() =>
+        {
+            secondReady = true;
+            LoadSecondRewarded();
+            LoadSecondInterstitial();
+        }));
+    }
+
+    private bool PrimaryInterstitialReady() => primaryReady && Services?.PrimaryAds.IsInterstitialReady(interstitialUnitId) == true;
+
+    private bool SecondInterstitialReady() => secondReady && secondInterstitial?.CanShowAd() == true;
+
     private void LoadSecondInterstitial()
     {
         Services?.SecondAds.LoadInterstitial(secondInterstitialUnitId, (ad, _) =>
@@ -187,10 +354,70 @@ public sealed class AdsMediationManager : Behaviour
             secondInterstitial = ad;
             if (ad != null)
             {
-                ad.Closed += LoadSecondInterstitial;
+                ad.Closed += () =>
+                {
+                    interAdDelayTimer = interstitialAdDelay;
+                    LoadSecondInterstitial();
+                };
             }
         });
     }
+
+    private void LoadSecondRewarded()
+    {
+        secondRewarded?.Destroy();
+        secondRewarded = null;
+        Services?.SecondAds.LoadRewarded(secondRewardedUnitId, (ad, error) =>
+        {
+            if (ad == null)
+            {
+                if (error != null)
+                {
+                    CallLater(LoadSecondRewarded, 5);
+                }
+
+                return;
+            }
+
+            secondRewarded = ad;
+            ad.Closed += OnSecondRewardedClosed;
+            ad.ShowFailed += _ =>
+            {
+                var failure = secondFailure;
+                secondSuccess = null;
+                secondFailure = null;
+                failure?.Invoke("Failed To Show Ad!");
+                LoadSecondRewarded();
+            };
+        });
+    }
+
+    // The reward is looked at a moment after the ad closes, when its callback has surely arrived.
+    private void OnSecondRewardedClosed() => CallLater(() =>
+    {
+        var success = secondSuccess;
+        var failure = secondFailure;
+        var earned = secondRewardEarned;
+        secondSuccess = null;
+        secondFailure = null;
+        secondRewardEarned = false;
+        if (earned)
+        {
+            success?.Invoke("Reward Earned!");
+            if (GameController.instance.IsAlive())
+            {
+                GameController.instance!.ResetAdsTimer();
+            }
+
+            OnRVWatchSuccess();
+        }
+        else
+        {
+            failure?.Invoke("Reward Failed!");
+        }
+
+        LoadSecondRewarded();
+    }, 0.1);
 
     private void OnRewardedClosed(string unit)
     {
