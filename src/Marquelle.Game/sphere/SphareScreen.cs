@@ -43,6 +43,9 @@ public sealed class SphareScreen : Behaviour
         isDataInitialized = true;
     }
 
+    /// <summary>A ticket sold: the customer joins the audience.</summary>
+    public void AddCustomerToScreen(SceneObject customer) => customersList.Add(customer);
+
     public bool isScreenCleaned() => sphareScreenSaveable.trashPickedCounter >= screenProperties.removableTrashCount;
 
     /// <summary>One trash piece removed by the player; the last one makes the hall ready.</summary>
