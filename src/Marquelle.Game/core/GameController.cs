@@ -343,9 +343,8 @@ public sealed class GameController : Behaviour
         Step(2, "Loading Purchased Items Data");
         yield return Run(TutorialManager.instance?.InitializeTutorialData());
 
-        // Step 3 respawns the placed items; their manager lives with the player's hands and starts here once it exists.
         Step(3);
-        yield return null;
+        yield return Run(ItemsSavingManager.instance?.LoadAndSpawnItems());
 
         Step(4);
         yield return null;

@@ -25,7 +25,9 @@ public static partial class GameplayScene
 
         if (w.Runtime.FindFirst<ItemsSavingManager>(true) == null)
         {
-            new SceneObject("ItemsSavingManager", managers).AddComponent<ItemsSavingManager>().itemsSpawnPoint = w.Site.ItemsSpawnPoint;
+            var items = new SceneObject("ItemsSavingManager", managers).AddComponent<ItemsSavingManager>();
+            items.itemsSpawnPoint = w.Site.ItemsSpawnPoint;
+            items.templateById = id => w.Templates.ById.GetValueOrDefault(id);
         }
 
         ToRayless(w.Site.EnvOutTrigger).SceneObject.AddComponent<EnvOutTrigger>();
