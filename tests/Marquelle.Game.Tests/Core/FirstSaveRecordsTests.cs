@@ -13,6 +13,7 @@ public class FirstSaveRecordsTests
             "isPopcornRackInsDisplayed", "isPopcornSeedInsDisplayed", "isRackPurchaseTutorialHandDisplayed",
             "isPurchaseTutorialItemsHandDisplayed", "startCutSceneDisplayed", "isCanteenCounterTutorialDisplayed",
             "isOpenAirCounterTutorialDisplayed", "bullyTutorialDisplayed"]),
+        ("PurchasedItems", ["savedItems"]),
         ("EmployeesData", ["savedEmployees"]),
         ("_CinemaData", ["openStatus", "isCinemaPurchased", "trashPickedCounter", "dustRemovedCounter"]),
         ("_CustomizationData", ["selectedTheme", "purchasedTheme"]),
@@ -45,6 +46,7 @@ public class FirstSaveRecordsTests
     // Whole records whose new-record values a fresh game must save unchanged.
     private static readonly (string Key, string Json)[] NewRecords =
     [
+        ("PurchasedItems", "{\"savedItems\":[]}"),
         ("_CustomizationData", "{\"selectedTheme\":0,\"purchasedTheme\":[0]}"),
         ("_CanteenNewData", "{\"isCanteenPurchased\":false,\"doorWoodsRemovedCounter\":0,\"placedItems\":[],\"vendingMachinesData\":[],"
             + "\"canteenRackTutorialDisplayCount\":0,\"unlockedCanteenIndexes\":[],\"countersHealth\":[5],\"totalCustomersServed\":0}"),
