@@ -27,6 +27,18 @@ public class PlacedItemsTests
         mainCatID = CategoryName.Racks, subCatID = 0, itemID = 0, itemName = "Rack", itemBoxPrefab = BoxId, itemPrefab = "test.missing",
     };
 
+    private static readonly ItemData Broken = new()
+    {
+        mainCatID = CategoryName.Products, subCatID = 1, itemID = 0, itemName = "Broken", itemPrefab = "test.broken",
+    };
+
+    private sealed class Throwing : Behaviour, IRuntimeSpawn
+    {
+        public void OnNewSpawnItem() { }
+
+        public void OnSpawnSavedItem() => throw new InvalidOperationException("broken on purpose");
+    }
+
     /// <summary>Notes what the respawn had done to its object when it handed the object over.</summary>
     private sealed class SpawnProbe : Behaviour, IRuntimeSpawn
     {
@@ -73,7 +85,7 @@ public class PlacedItemsTests
                 F.Hub.AddFileInGameData(ItemsSavingManager.SaveKey, json);
             }
 
-            Catalogue(F.Game, Snack, Rack);
+            Catalogue(F.Game, Snack, Rack, Broken);
             F.EnterGameplay();
 
             var box = SceneObject.CreatePrefab("Box");
@@ -89,6 +101,10 @@ public class PlacedItemsTests
             tray.AddComponent<SpawnProbe>();
             tray.SetActive(false);
             F.Templates[TrayId] = tray;
+
+            var broken = SceneObject.CreatePrefab("Broken");
+            broken.AddComponent<Throwing>();
+            F.Templates[Broken.itemPrefab!] = broken;
         }
 
         public SessionFixture F { get; }
@@ -200,6 +216,53 @@ public class PlacedItemsTests
         Assert.Equal([(0, 7, 9), (0, 0, 3), (1, 0, 0)], s.Listed.Select(e => (e.mainCatId, e.subCatId, e.itemId)));
         Assert.Equal(text, s.SavedRecord());
         Assert.Empty(s.F.Runner.ErrorsLogged);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_box_bound_to_its_entry_shows_its_picture_and_a_freely_placed_one_takes_its_defaults_with_its_side_colliders_on(bool free)
+    {
+        using var runner = new Marquelle.Engine.Testing.HeadlessRunner();
+        Box box = null!;
+        BoxCollider side = null!;
+        var look = new Material("box", Colour.White);
+        runner.LoadScene(_ =>
+        {
+            var o = new SceneObject("Box") { Layer = 9 };
+            o.AddComponent<MeshRenderer>().Material = look;
+            box = o.AddComponent<Box>();
+            box.canPlaceDynamically = free;
+            box.boxItemImages = [new SceneObject("Front", o).AddComponent<Image>(), new SceneObject("Back", o).AddComponent<Image>()];
+            side = new SceneObject("Side", o).AddComponent<BoxCollider>();
+            side.Enabled = false;
+        });
+
+        box.RefrenceBoxItemData(Snack);
+
+        Assert.Same(Snack, box.itemData);
+        Assert.All(box.boxItemImages, i => Assert.Equal("sprite.snack", i.SpriteId));
+        Assert.Equal(free, side.Enabled);
+        Assert.Equal(free ? 9 : 0, box.defaultLayer);
+        Assert.Equal(free ? [look] : Array.Empty<Material?>(), box.defaultMaterials);
+        Assert.Equal(free ? 1 : 0, box.invalidPlacerMaterials.Count);
+    }
+
+    [Fact]
+    public void An_object_that_fails_to_come_back_holds_up_nothing_and_a_broken_saved_turn_becomes_upright()
+    {
+        var unturned = Entry(Snack, placed: true);
+        unturned.itemRotation = default;
+        var saved = new PurchasedItemsData { savedItems = [Entry(Broken), unturned] };
+        using var s = new Scene(saved);
+        s.F.RunStartup();
+
+        Assert.True(s.Manager.isDataInitialized);
+        Assert.Equal(2, s.Listed.Count);
+        Assert.DoesNotContain(s.F.Runtime.FindAll<Throwing>(), t => t.SceneObject.IsAlive() && !t.SceneObject.IsPrefab);
+        var made = Assert.Single(SpawnProbe.Made);
+        Assert.Equal(Quaternion.Identity, made.rotation);
+        Assert.Contains(s.F.Runner.ErrorsLogged, e => e.Contains("Broken", StringComparison.Ordinal));
     }
 
     [Fact]
