@@ -4,6 +4,7 @@ using Marquelle.Engine.Save;
 using Marquelle.Engine.Testing;
 using Marquelle.Engine.UI;
 using Marquelle.Game.Tests.Core;
+using Marquelle.Game.Tests.Core.Boot;
 using Marquelle.Game.World;
 using Marquelle.Platform;
 
@@ -231,6 +232,24 @@ public class OwnedVehiclesTests
         runner.StepSeconds(0.6);
         Assert.True(site.Trolley.GetComponent<Outline>()!.Enabled);
         Assert.All(site.Hoverboards, b => Assert.True(b.GetComponent<Outline>()!.Enabled));
+    }
+
+    [Fact]
+    public void A_saved_game_brings_its_owned_vehicles_back_into_the_world()
+    {
+        using var f = new BootFixture(beforeScene: _ => SerializationManager.Save(
+            new ServicesData { gameData = "{" + Json("1:1,4:0") + "}" }, "AllGameData"));
+        f.BootToMenu();
+        f.PlayToGameplay();
+
+        var m = Playervehiclemanager.Instance!;
+        Assert.Equal([new Vector3(18.5f, 0, -9), new Vector3(-16, 0, -5)], m.spawnedVehciles.Select(o => o.Transform.Position));
+        Assert.Equal(["HoverBoard", "Trolly"], m.spawnedVehciles.Select(o => o.Name));
+        Assert.All(m.spawnedVehciles, o => Assert.True(o.GetComponent<PlayerVechicle>()!.purchasedVehicle));
+        Assert.Equal("trolly", m.spawnedVehciles[1].Tag);
+        Assert.True(m.IsVehiclePurchased(VehicleType.HoverBoard) && m.IsVehiclePurchased(VehicleType.Trolly));
+        Assert.Equal([false, true], m.vehicles[0].spawnPoint.Select(p => p.isOccupied));
+        Assert.Empty(f.Runner.ErrorsLogged);
     }
 
     /// <summary>The session's scene with two owned-vehicle kinds: hover boards (two points) and a trolley (one).</summary>
