@@ -493,10 +493,9 @@ public sealed class GameController : Behaviour
         PlacePlayer();
         yield return null;
 
-        // Step 42 also waits for the vehicles' record, whose manager lives with the player's rides.
         Step(42);
         TutorialManager.instance?.CheckForStartCutScene();
-        yield return null;
+        yield return Run(Playervehiclemanager.Instance?.InitializeVehicleData());
 
         Step(43);
         yield return null;

@@ -44,6 +44,7 @@ public static partial class GameplayScene
         InstallDoors(w);
         InstallVenues(w);
         InstallAreas(w);
+        InstallWashroom(w);
     }
 
     /// <summary>The building's entrance, price and unlock point, its halls, and the Sphere's hall, handed to their managers.</summary>

@@ -38,6 +38,7 @@ public class FirstSaveRecordsTests
         ("_CinemaGarBageData", ["totalGarbageCount"]),
         ("_CinemaRatingData", ["totalRating", "cinemaRateCount", "ratingTutorialDisplayed"]),
         ("_RestRoomData", ["isPlayerRoomPurchased"]),
+        ("VehiclesData", ["savedVehicles"]),
         ("_DailyStatsSaveData", ["totalCustomersServed", "totalCanteenCustomerServed", "totalOpenAirCustomersServed",
             "totalSphereCustomersServed", "dayPast", "cinematicketsIncome", "openAirTicketsIncome", "canteenIncome", "sphereIcome",
             "dailySpendingOnCanteenItems", "dailySpendingOnEmployeesHiring"]),
@@ -57,6 +58,7 @@ public class FirstSaveRecordsTests
         ("_CinemaGarBageData", "{\"totalGarbageCount\":0}"),
         ("_CinemaRatingData", "{\"totalRating\":1,\"cinemaRateCount\":0,\"ratingTutorialDisplayed\":false}"),
         ("_SphareTutorialData", "{\"instructionCounter\":0,\"spharePromoDisplayedCount\":0,\"sphareticketRowsTutorialCount\":0}"),
+        ("VehiclesData", "{\"savedVehicles\":[]}"),
     ];
 
     [Fact]

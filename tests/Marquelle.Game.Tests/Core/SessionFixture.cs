@@ -245,6 +245,7 @@ internal sealed class SessionFixture : IDisposable
         Add<CinemaGrabageManager>(m);
         Add<CinemaRatingManager>(m);
         Add<RestRoomManager>(m).playerSpawnPoint = Point("Rest Room Point", RestRoomPoint, 270);
+        Add<Playervehiclemanager>(m);
         Add<BullyManager>(m);
         Add<DailyStatsManager>(m);
         Add<SuperStoreManager>(m);

@@ -11,7 +11,7 @@ public class StartupTests
         "_CanteenNewData", "_SphareCinemaData", "spharescreenouter", "_SphareCounterManagerData", "_SessionTicketManagerData",
         "_SphareCustomersSaveData", "_MoviesData", "_SessionsData", "_SphareMoviesData", "_SphareSessionsData",
         "_CinemaCounterManagerData", "_TicketManagerData", "_CustomersSaveData", "_SphareTutorialData", "_CinemaGarBageData",
-        "_CinemaRatingData", "_RestRoomData", "_DailyStatsSaveData",
+        "_CinemaRatingData", "_RestRoomData", "VehiclesData", "_DailyStatsSaveData",
     ];
 
     [Fact]
