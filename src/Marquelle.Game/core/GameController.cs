@@ -343,9 +343,8 @@ public sealed class GameController : Behaviour
         Step(2, "Loading Purchased Items Data");
         yield return Run(TutorialManager.instance?.InitializeTutorialData());
 
-        // Step 3 respawns the placed items; their manager lives with the player's hands and starts here once it exists.
         Step(3);
-        yield return null;
+        yield return Run(ItemsSavingManager.instance?.LoadAndSpawnItems());
 
         Step(4);
         yield return null;
@@ -494,10 +493,9 @@ public sealed class GameController : Behaviour
         PlacePlayer();
         yield return null;
 
-        // Step 42 also waits for the vehicles' record, whose manager lives with the player's rides.
         Step(42);
         TutorialManager.instance?.CheckForStartCutScene();
-        yield return null;
+        yield return Run(Playervehiclemanager.Instance?.InitializeVehicleData());
 
         Step(43);
         yield return null;

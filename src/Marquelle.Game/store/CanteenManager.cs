@@ -26,14 +26,17 @@ public sealed class CanteenManager : Behaviour
 
     /// <summary>
     /// Loads the record through the load chain; with neither the record nor its file, takes over the older canteen
-    /// record: the purchase is kept and the stock it held is paid back.
+    /// record: the purchase is kept; its stock, the racks holding it and the placed machines are paid back, and the
+    /// placed-items record starts empty.
     /// </summary>
     public IEnumerator InitializeCinemaCanteenData()
     {
         var found = RecordLoader.Find<CanteenSaveableData>(SaveKey);
         var refund = 0f;
+        var converted = false;
         if (found == null)
         {
+            converted = true;
             var old = SerializationManager.LoadFile<CanteenSaveableData>(LegacySaveKey) ?? new CanteenSaveableData();
             found = new CanteenSaveableData { isCanteenPurchased = old.isCanteenPurchased };
             if (old.isCanteenPurchased)
@@ -41,7 +44,17 @@ public sealed class CanteenManager : Behaviour
                 found.unlockedCanteenIndexes.Add(0);
             }
 
-            refund = StockRefund(old.placedItems);
+            refund = StockRefund(old.placedItems) + StockedRacksRefund(old.placedItems);
+
+            // The respawned racks and machines belong to the older layout: they go, and what they are worth is paid back.
+            RemoveTakenOverObjects(canteenRacks);
+            newSpawnedRackId = -1;
+            yield return null;
+
+            refund += MachinesRefund();
+            RemoveTakenOverObjects(vendingMachines);
+            newSpawnedVendingMachine = -1;
+            yield return null;
         }
 
         canteenData = found;
@@ -53,6 +66,11 @@ public sealed class CanteenManager : Behaviour
         canteenData.vendingMachinesData ??= new();
         yield return null;
         GameController.instance?.AddSavingAction(SaveCanteenData);
+        if (converted && ItemsSavingManager.instance?.saveData is { } placed)
+        {
+            placed.savedItems.Clear();
+        }
+
         if (refund > 0)
         {
             UIController.instance?.EnableNewCanteenTutorialPanel();
@@ -78,6 +96,63 @@ public sealed class CanteenManager : Behaviour
         }
 
         return refund;
+    }
+
+    /// <summary>The id the next newly placed rack receives.</summary>
+    public int newSpawnedRackId = -1;
+
+    /// <summary>The id the next newly placed machine receives.</summary>
+    public int newSpawnedVendingMachine = -1;
+
+    /// <summary>The price of each registered rack (once) that holds at least one catalogued unit of the older record.</summary>
+    public float StockedRacksRefund(IEnumerable<CanteenItems>? placedItems)
+    {
+        var game = GameManager.instance;
+        var seen = new HashSet<int>();
+        var refund = 0f;
+        foreach (var unit in placedItems ?? Enumerable.Empty<CanteenItems>())
+        {
+            if (unit == null || unit.rackId < 0 || unit.rackPlaceId < 0
+                || game?.GetItem((CategoryName)unit.catId, unit.subCatId, unit.itemId) == null || !seen.Add(unit.rackId))
+            {
+                continue;
+            }
+
+            var rack = canteenRacks.FirstOrDefault(r => RecordOf(r)?.itemUniqueId == unit.rackId);
+            if (rack != null && CatalogueEntryOf(rack) is { } entry)
+            {
+                refund += entry.itemPrice;
+            }
+        }
+
+        return refund;
+    }
+
+    private float MachinesRefund() => vendingMachines.Sum(m => (float)(CatalogueEntryOf(m)?.itemPrice ?? 0));
+
+    private static ItemSavingProps? RecordOf(SceneObject? obj) =>
+        obj.IsAlive() ? obj!.GetComponent<ItemPickandPlace>()?.itemsSavingProps : null;
+
+    private static ItemData? CatalogueEntryOf(SceneObject? obj) =>
+        RecordOf(obj) is { } r ? GameManager.instance?.GetItem((CategoryName)r.mainCatId, r.subCatId, r.itemId) : null;
+
+    /// <summary>Each object leaves the placed-items record and is destroyed; the list is emptied.</summary>
+    private static void RemoveTakenOverObjects(List<SceneObject> objects)
+    {
+        foreach (var obj in objects)
+        {
+            if (RecordOf(obj) is { } record)
+            {
+                ItemsSavingManager.instance?.OnRemoveItem(record);
+            }
+
+            if (obj.IsAlive())
+            {
+                Destroy(obj);
+            }
+        }
+
+        objects.Clear();
     }
 
     public void SaveCanteenData()

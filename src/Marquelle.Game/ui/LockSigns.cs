@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marquelle.Engine;
 using Marquelle.Engine.UI;
 
 namespace Marquelle.Game;
@@ -24,13 +25,36 @@ public static class LockSigns
 
         if (hud != null)
         {
-            text.Colour = levelReached ? hud.unPurchasedBtnTxtClr : hud.lock3dBtnTxtClr;
+            text.Colour = CaptionColour(hud, levelReached);
         }
 
-        text.Text = levelReached ? reachedCaption : "Level " + requiredLevel.ToString(CultureInfo.InvariantCulture);
+        text.Text = Caption(levelReached, requiredLevel, reachedCaption);
+    }
+
+    /// <summary>The same for a sign whose caption is painted in the world rather than on a canvas.</summary>
+    public static void Show(Image? image, WorldText? text, bool levelReached, int requiredLevel, string reachedCaption)
+    {
+        Show(image, (Label?)null, levelReached, requiredLevel, reachedCaption);
+        if (text == null)
+        {
+            return;
+        }
+
+        if (UIController.instance is { } hud)
+        {
+            text.Colour = CaptionColour(hud, levelReached);
+        }
+
+        text.Text = Caption(levelReached, requiredLevel, reachedCaption);
     }
 
     public static string Price(int price) => "$" + price.ToString(CultureInfo.InvariantCulture);
 
     public static int PlayerLevel => PlayerDataManager.instance?.playerData.playerLevel ?? 1;
+
+    private static string Caption(bool levelReached, int requiredLevel, string reachedCaption) =>
+        levelReached ? reachedCaption : "Level " + requiredLevel.ToString(CultureInfo.InvariantCulture);
+
+    private static Colour CaptionColour(UIController hud, bool levelReached) =>
+        levelReached ? hud.unPurchasedBtnTxtClr : hud.lock3dBtnTxtClr;
 }

@@ -80,6 +80,25 @@ public sealed partial class UIController
         TutorialManager.instance?.OnCompleteTutorialTask(20);
     }
 
+    /// <summary>The Sphere's promotion, at most twice per player, never once the Sphere is bought.</summary>
+    public void ShowPromotionalPanelSphare()
+    {
+        if (SphareManager.instance is { } sphere && sphere.sphareCinemaData.isSphareCinemaPurchased)
+        {
+            return;
+        }
+
+        var tutorial = SphareTutorialManager.instance;
+        if (tutorial == null || tutorial.tutorialData.spharePromoDisplayedCount > 1)
+        {
+            return;
+        }
+
+        SphareCinemaPromotionalPanel?.SetActive(true);
+        tutorial.tutorialData.spharePromoDisplayedCount++;
+        GameManager.instance?.CallFireBase("spharepromodisplayed");
+    }
+
     public void EnableNewCanteenTutorialPanel() => newCanteenTutorialPanel?.SetActive(true);
 
     public void CloseBtnClickNewCanteenTutorialPanel()

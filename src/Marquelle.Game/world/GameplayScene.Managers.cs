@@ -29,6 +29,24 @@ public static partial class GameplayScene
         Add<MemoryCleaning>(m);
         Add<BuildManager>(m);
 
+        // Owned vehicles from older saves stand beside the offered ones.
+        var owned = Add<Playervehiclemanager>(m);
+        owned.vehicles =
+        [
+            new Vehicles
+            {
+                vehicleType = VehicleType.HoverBoard,
+                vechicleProps = w.Templates.HoverBoardVehicle,
+                spawnPoint = w.Site.HoverboardVehicleSpawnPoints.Select(p => new VehicleSpawnPoints { spawnPoint = p }).ToArray(),
+            },
+            new Vehicles
+            {
+                vehicleType = VehicleType.Trolly,
+                vechicleProps = w.Templates.TrolleyVehicle,
+                spawnPoint = [new VehicleSpawnPoints { spawnPoint = w.Site.TrolleyVehicleSpawnPoint }],
+            },
+        ];
+
         Add<UIController>(m);
         Add<TutorialManager>(m);
         Add<CustomizationManager>(m);

@@ -25,7 +25,9 @@ public static partial class GameplayScene
 
         if (w.Runtime.FindFirst<ItemsSavingManager>(true) == null)
         {
-            new SceneObject("ItemsSavingManager", managers).AddComponent<ItemsSavingManager>().itemsSpawnPoint = w.Site.ItemsSpawnPoint;
+            var items = new SceneObject("ItemsSavingManager", managers).AddComponent<ItemsSavingManager>();
+            items.itemsSpawnPoint = w.Site.ItemsSpawnPoint;
+            items.templateById = id => w.Templates.ById.GetValueOrDefault(id);
         }
 
         ToRayless(w.Site.EnvOutTrigger).SceneObject.AddComponent<EnvOutTrigger>();
@@ -42,6 +44,7 @@ public static partial class GameplayScene
         InstallDoors(w);
         InstallVenues(w);
         InstallAreas(w);
+        InstallWashroom(w);
     }
 
     /// <summary>The building's entrance, price and unlock point, its halls, and the Sphere's hall, handed to their managers.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 
 namespace Marquelle.Game.World;
 
@@ -12,12 +13,15 @@ internal static class ItemTemplateBuilder
         foreach (var (id, m) in new[] { ("box.product", p.Boards), ("box.paint", p.Boards), ("box.rack", p.Wood), ("box.machine", p.Wood) })
         {
             var box = Item(id, new Vector3(0.6f, 0.45f, 0.6f), m);
+            var images = new List<Image>();
             foreach (var (at, yaw) in new[] { (new Vector3(0, 0.225f, -0.305f), 0f), (new Vector3(0, 0.225f, 0.305f), 180f) })
             {
                 var img = Kit.Block("boxItemImage", box, at, new Vector3(0.35f, 0.25f, 0.01f), p.Porcelain, false);
                 img.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+                images.Add(BoxPicture(box, at + new Vector3(0, 0, MathF.Sign(at.Z) * 0.008f), yaw));
             }
 
+            box.AddComponent<Box>().boxItemImages = images.ToArray();
             t.ById[id] = box;
         }
 
@@ -25,6 +29,7 @@ internal static class ItemTemplateBuilder
         var holder = new SceneObject("productsContaienr", tray);
         holder.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
         tray.AddComponent<AudioSource>();
+        tray.AddComponent<ItemPickandPlace>();
         t.ById["tray.product"] = tray;
 
         var units = new (string Id, Material M, PrimitiveShape Shape, Vector3 Size)[]
@@ -50,6 +55,7 @@ internal static class ItemTemplateBuilder
 
         var paint = Item("paintbox", new Vector3(0.4f, 0.42f, 0.4f), p.Metal);
         Kit.Shape("paintMaterial", paint, PrimitiveShape.Cylinder, new Vector3(0, 0.43f, 0), new Vector3(0.36f, 0.01f, 0.36f), p.LobbyFloorBorder);
+        paint.AddComponent<ItemPickandPlace>();
         t.ById["paintbox"] = paint;
 
         foreach (var (id, width, shelves) in new[] { ("rack.general", 1.6f, 3), ("rack.large", 2.6f, 4), ("rack.popcorn", 1.2f, 2) })
@@ -72,6 +78,7 @@ internal static class ItemTemplateBuilder
             }
 
             new SceneObject("rackCustomerPoint", rack).Transform.LocalPosition = new Vector3(0, 0, -0.9f);
+            rack.AddComponent<ItemPickandPlace>();
             t.ById[id] = rack;
         }
 
@@ -90,7 +97,23 @@ internal static class ItemTemplateBuilder
         warning.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
         warning.AddComponent<ParticleEffect>().Configure(ParticleKind.Warning);
         machine.AddComponent<AudioSource>();
+        machine.AddComponent<VendingMachine>();
         t.ById["machine.popcorn"] = machine;
+    }
+
+    /// <summary>A picture panel just outside a box side, on a small world canvas; the box sets its picture when bound.</summary>
+    private static Image BoxPicture(SceneObject box, Vector3 at, float yaw)
+    {
+        var o = new SceneObject("boxItemPicture", box);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        o.Transform.LocalScale = new Vector3(0.0035f, 0.0035f, 0.0035f);
+        o.AddComponent<Canvas>().Mode = CanvasMode.World;
+        RectTransform.Of(o).SizeDelta = new Vector2(90, 64);
+        var image = o.AddComponent<Image>();
+        image.Colour = Colour.White;
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>A pick-and-place item: body, box collider, renderer, outline and an indicator point.</summary>

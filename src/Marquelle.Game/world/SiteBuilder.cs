@@ -143,27 +143,19 @@ internal static class SiteBuilder
         site.ItemsSpawnPoint = kit.Marker("itemsSpawnPoint", g, new Vector3(-10, 0.6f, -7), label: "Items spawn");
         Kit.Block("Delivery Pad", stat, new Vector3(-10, 0.005f, -7), new Vector3(3, 0.01f, 3), p.Warning, false);
 
-        // Trolley: a cart with a basket; the vehicle behaviour comes later.
-        var trolley = new SceneObject("Trolly", g) { Tag = WorldLayers.TrollyTag, Layer = WorldLayers.Interactable };
+        // The trolley offered for ads.
+        var trolley = new SceneObject("Trolly", g);
         trolley.Transform.Position = new Vector3(-14, 0, -5);
-        Kit.Block("Basket", trolley, new Vector3(0, 0.75f, 0), new Vector3(0.7f, 0.5f, 1.1f), p.Metal);
-        Kit.Block("Frame", trolley, new Vector3(0, 0.3f, 0), new Vector3(0.6f, 0.06f, 1.0f), p.DarkMetal, false);
-        Kit.Block("Handle", trolley, new Vector3(0, 1.05f, -0.6f), new Vector3(0.7f, 0.06f, 0.06f), p.FacadeTrim, false);
-        new SceneObject("itemsContainer", trolley).Transform.LocalPosition = new Vector3(0, 0.8f, 0);
-        trolley.AddComponent<Outline>().Enabled = false;
+        VehicleModels.Trolley(trolley, p, withAdsLabel: true);
         site.Trolley = trolley;
         site.TrolleyVehicleSpawnPoint = kit.Marker("trollySpawnPoint", g, new Vector3(-16, 0, -5), label: "Trolley spawn (old saves)");
 
         site.HoverboardParent = new SceneObject("hoverboardParent");
         foreach (var x in new[] { 16f, 18.5f, 21 })
         {
-            var board = new SceneObject("HoverBoard", site.HoverboardParent) { Layer = WorldLayers.Interactable };
+            var board = new SceneObject("HoverBoard", site.HoverboardParent);
             board.Transform.LocalPosition = new Vector3(x, 0.1f, -6);
-            Kit.Block("Deck", board, new Vector3(0, 0.08f, 0), new Vector3(0.5f, 0.08f, 1.2f), p.Neon);
-            Kit.Shape("Wheel", board, PrimitiveShape.Sphere, new Vector3(0, 0, 0.4f), new Vector3(0.18f), p.DarkMetal);
-            Kit.Shape("Wheel", board, PrimitiveShape.Sphere, new Vector3(0, 0, -0.4f), new Vector3(0.18f), p.DarkMetal);
-            board.AddComponent<Animator>().Controller = Clips.Vehicle();
-            board.AddComponent<Outline>().Enabled = false;
+            VehicleModels.HoverBoard(board, p, site.Hoverboards.Count + 1);
             site.Hoverboards.Add(board);
         }
 

@@ -127,6 +127,14 @@ internal static class TemplateBuilder
             t.StreetCars.Add(Car($"StreetCar{i}", carColours[(i + 1) % 4], kit.Palette));
             t.SphereCars.Add(Car((female ? "F" : "M") + $"SphereCar{i}", carColours[(i + 2) % 4], kit.Palette));
         }
+
+        // Owned vehicles need no ads: no ads label.
+        var trolley = SceneObject.CreatePrefab("Trolly");
+        VehicleModels.Trolley(trolley, kit.Palette, withAdsLabel: false);
+        t.TrolleyVehicle.vehiclePrefab = trolley;
+        var board = SceneObject.CreatePrefab("HoverBoard");
+        VehicleModels.HoverBoard(board, kit.Palette, 0);
+        t.HoverBoardVehicle.vehiclePrefab = board;
     }
 
     private static AnimatorController Keep(TemplateSet t, AnimatorController c)

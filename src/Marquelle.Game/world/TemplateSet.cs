@@ -33,6 +33,11 @@ public sealed class TemplateSet
 
     public List<SceneObject> SphereCars { get; } = new();
 
+    /// <summary>The owned vehicles' data, each with its template of the world vehicle.</summary>
+    public VehicleData TrolleyVehicle { get; } = new();
+
+    public VehicleData HoverBoardVehicle { get; } = new();
+
     /// <summary>Templates by the ids the asset data names ("staff.cashier", "tray.product", "rack.general", ...).</summary>
     public Dictionary<string, SceneObject> ById { get; } = new(StringComparer.Ordinal);
 

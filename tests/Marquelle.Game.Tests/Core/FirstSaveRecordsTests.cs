@@ -13,6 +13,7 @@ public class FirstSaveRecordsTests
             "isPopcornRackInsDisplayed", "isPopcornSeedInsDisplayed", "isRackPurchaseTutorialHandDisplayed",
             "isPurchaseTutorialItemsHandDisplayed", "startCutSceneDisplayed", "isCanteenCounterTutorialDisplayed",
             "isOpenAirCounterTutorialDisplayed", "bullyTutorialDisplayed"]),
+        ("PurchasedItems", ["savedItems"]),
         ("EmployeesData", ["savedEmployees"]),
         ("_CinemaData", ["openStatus", "isCinemaPurchased", "trashPickedCounter", "dustRemovedCounter"]),
         ("_CustomizationData", ["selectedTheme", "purchasedTheme"]),
@@ -37,6 +38,7 @@ public class FirstSaveRecordsTests
         ("_CinemaGarBageData", ["totalGarbageCount"]),
         ("_CinemaRatingData", ["totalRating", "cinemaRateCount", "ratingTutorialDisplayed"]),
         ("_RestRoomData", ["isPlayerRoomPurchased"]),
+        ("VehiclesData", ["savedVehicles"]),
         ("_DailyStatsSaveData", ["totalCustomersServed", "totalCanteenCustomerServed", "totalOpenAirCustomersServed",
             "totalSphereCustomersServed", "dayPast", "cinematicketsIncome", "openAirTicketsIncome", "canteenIncome", "sphereIcome",
             "dailySpendingOnCanteenItems", "dailySpendingOnEmployeesHiring"]),
@@ -45,6 +47,7 @@ public class FirstSaveRecordsTests
     // Whole records whose new-record values a fresh game must save unchanged.
     private static readonly (string Key, string Json)[] NewRecords =
     [
+        ("PurchasedItems", "{\"savedItems\":[]}"),
         ("_CustomizationData", "{\"selectedTheme\":0,\"purchasedTheme\":[0]}"),
         ("_CanteenNewData", "{\"isCanteenPurchased\":false,\"doorWoodsRemovedCounter\":0,\"placedItems\":[],\"vendingMachinesData\":[],"
             + "\"canteenRackTutorialDisplayCount\":0,\"unlockedCanteenIndexes\":[],\"countersHealth\":[5],\"totalCustomersServed\":0}"),
@@ -55,6 +58,7 @@ public class FirstSaveRecordsTests
         ("_CinemaGarBageData", "{\"totalGarbageCount\":0}"),
         ("_CinemaRatingData", "{\"totalRating\":1,\"cinemaRateCount\":0,\"ratingTutorialDisplayed\":false}"),
         ("_SphareTutorialData", "{\"instructionCounter\":0,\"spharePromoDisplayedCount\":0,\"sphareticketRowsTutorialCount\":0}"),
+        ("VehiclesData", "{\"savedVehicles\":[]}"),
     ];
 
     [Fact]

@@ -21,6 +21,7 @@ internal sealed class SessionFixture : IDisposable
     public static readonly Vector3 RestRoomPoint = new(10, 0, 0);
     public static readonly Vector3 CinemaPoint = new(20, 0, 0);
     public static readonly Vector3 SpherePoint = new(30, 0, 0);
+    public static readonly Vector3 ItemsSpawnPoint = new(-10, 0.6f, -7);
 
     public SessionFixture(bool signedIn = false, double frameTime = 0.05, bool adFill = true)
     {
@@ -66,6 +67,9 @@ internal sealed class SessionFixture : IDisposable
     public Camera Camera { get; private set; } = null!;
 
     public SceneObject SavingNotification { get; private set; } = null!;
+
+    /// <summary>The templates the placed-items manager makes saved objects from, by the catalogue's ids.</summary>
+    public Dictionary<string, SceneObject> Templates { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The saving indicator is in view: its animator's "Display" flag.</summary>
     public bool SavingShown => SavingNotification.GetComponent<Animator>()!.GetBool("Display");
@@ -207,6 +211,9 @@ internal sealed class SessionFixture : IDisposable
 
         var m = new SceneObject("Managers");
         Add<TutorialManager>(m);
+        var items = Add<ItemsSavingManager>(m);
+        items.itemsSpawnPoint = Point("Items Spawn Point", ItemsSpawnPoint, 45);
+        items.templateById = id => Templates.GetValueOrDefault(id);
         Add<CleanerManager>(m);
         Add<EnvironmentManager>(m);
         Add<ProjectionistManager>(m);
@@ -238,6 +245,7 @@ internal sealed class SessionFixture : IDisposable
         Add<CinemaGrabageManager>(m);
         Add<CinemaRatingManager>(m);
         Add<RestRoomManager>(m).playerSpawnPoint = Point("Rest Room Point", RestRoomPoint, 270);
+        Add<Playervehiclemanager>(m);
         Add<BullyManager>(m);
         Add<DailyStatsManager>(m);
         Add<SuperStoreManager>(m);

@@ -7,11 +7,11 @@ public class StartupTests
     // The records in the order their managers start, which is the order of the first save's members.
     private static readonly string[] RegistrationOrder =
     [
-        "_gameData", "Player", "_TutorialData", "EmployeesData", "_CinemaData", "_CustomizationData", "WashroomData",
+        "_gameData", "Player", "_TutorialData", "PurchasedItems", "EmployeesData", "_CinemaData", "_CustomizationData", "WashroomData",
         "_CanteenNewData", "_SphareCinemaData", "spharescreenouter", "_SphareCounterManagerData", "_SessionTicketManagerData",
         "_SphareCustomersSaveData", "_MoviesData", "_SessionsData", "_SphareMoviesData", "_SphareSessionsData",
         "_CinemaCounterManagerData", "_TicketManagerData", "_CustomersSaveData", "_SphareTutorialData", "_CinemaGarBageData",
-        "_CinemaRatingData", "_RestRoomData", "_DailyStatsSaveData",
+        "_CinemaRatingData", "_RestRoomData", "VehiclesData", "_DailyStatsSaveData",
     ];
 
     [Fact]
