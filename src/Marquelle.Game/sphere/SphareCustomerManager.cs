@@ -36,4 +36,17 @@ public sealed class SphareCustomerManager : Behaviour
 
     public bool startSpawning;
     public float spawnTimerRatingBased = 12;
+
+    /// <summary>Angry idle clips for a customer sold a wrong seat.</summary>
+    public AnimationClip[] customersAngryAnimations = Array.Empty<AnimationClip>();
+
+    /// <summary>Plays <paramref name="newIdleClip"/> wherever the customer's animator would play the clip named <paramref name="animationToReplace"/>.</summary>
+    public void ReplaceAnimationClip(SceneObject? customer, Animator? controller, AnimationClip? newIdleClip, string animationToReplace)
+    {
+        var animator = controller ?? customer?.GetComponent<Animator>();
+        if (animator.IsAlive() && newIdleClip != null)
+        {
+            animator!.Overrides[animationToReplace] = newIdleClip;
+        }
+    }
 }

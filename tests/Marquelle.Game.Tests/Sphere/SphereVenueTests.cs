@@ -72,4 +72,19 @@ public class SphereVenueTests
         Assert.Equal((false, false, "Open Sphere Cinema from Store icon to get customers."), (f.Venue.sphareCinemaData.openStatus, spawner.startSpawning, f.Hint));
         Assert.Equal(["SphareCinemaOpened", "SphareCinemaClosed"], f.Events.Where(e => e.StartsWith("SphareCinema", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_wrong_seat_customer_idles_with_the_angry_clip_in_place_of_its_idle()
+    {
+        using var f = new SphereFixture();
+        var customers = new Marquelle.Engine.SceneObject("Customers").AddComponent<SphareCustomerManager>();
+        var customer = new Marquelle.Engine.SceneObject("FSphereCustomer");
+        var animator = customer.AddComponent<Marquelle.Engine.Animator>();
+        animator.Controller = new Marquelle.Engine.AnimatorController("sphere customer");
+        var angry = new Marquelle.Engine.AnimationClip("angry_idle", 2f);
+
+        customers.ReplaceAnimationClip(customer, null, angry, "idle");
+        Assert.Same(angry, animator.Resolve("idle"));
+        Assert.Null(animator.Resolve("walk"));
+    }
 }
