@@ -1,3 +1,5 @@
+using Marquelle.Engine;
+
 namespace Marquelle.Game;
 
 /// <summary>The cleaners' hiring stands, shown from their level.</summary>
@@ -8,4 +10,16 @@ public sealed class CleanerManager : StaffStandManager<CleanerManager>
     public void EnableAllCleanersUponRequiredLevelReached() => ShowStandsFromLevel();
 
     public void DisableCleanerRV(int _workPlaceIndex) => HideStand(_workPlaceIndex);
+
+    /// <summary>The hired cleaners.</summary>
+    [NoClone]
+    public List<SceneObject> cleaningStaff = new();
+
+    public int totalCleanerSpawned => cleaningStaff.Count;
+
+    protected override List<SceneObject> StaffList => cleaningStaff;
+
+    public void DisableDisableCleanerAtWorkPlace(int _workPlaceIndex) => HideStand(_workPlaceIndex);
+
+    public void EnableDisableCleanerAtWorkPlace(int _workPlaceIndex) => ShowStand(_workPlaceIndex);
 }

@@ -8,7 +8,16 @@ public sealed class SecurityGuardManager : StaffStandManager<SecurityGuardManage
     protected override EmployeeType Role => EmployeeType.SecurityGuard;
 
     /// <summary>The hired guards; their number caps the problem customers.</summary>
+    [NoClone]
     public List<SceneObject> securityStaffHired = new();
+
+    public int totalGuardSpawned => securityStaffHired.Count;
+
+    protected override List<SceneObject> StaffList => securityStaffHired;
+
+    public void DisableGuardAtWorkPlace(int _workPlaceIndex) => HideStand(_workPlaceIndex);
+
+    public void EnableGuardAtWorkPlace(int _workPlaceIndex) => ShowStand(_workPlaceIndex);
 
     public void EnableAllGuardsUponLevelReached() => ShowStandsFromLevel();
 

@@ -18,6 +18,34 @@ public abstract class StaffStandManager<T> : Behaviour
 
     protected abstract EmployeeType Role { get; }
 
+    /// <summary>The role's hired staff characters; each role names its own list.</summary>
+    protected virtual List<SceneObject> StaffList => staff;
+
+    [NoClone]
+    private readonly List<SceneObject> staff = new();
+
+    /// <summary>A staff member of the role joins from its spawn: listed, and the stand at its place hidden.</summary>
+    public void RegisterStaff(SceneObject _staff, int _workPlaceIndex)
+    {
+        StaffList.Add(_staff);
+        HideStand(_workPlaceIndex);
+    }
+
+    /// <summary>A staff member of the role leaves at the end of its duty: unlisted, and the stand at its place shown again.</summary>
+    public void UnregisterStaff(SceneObject _staff, int _workPlaceIndex)
+    {
+        StaffList.Remove(_staff);
+        ShowStand(_workPlaceIndex);
+    }
+
+    protected void ShowStand(int workPlaceIndex)
+    {
+        if (workPlaceIndex >= 0 && workPlaceIndex < hiringStands.Count && hiringStands[workPlaceIndex].IsAlive())
+        {
+            hiringStands[workPlaceIndex].SetActive(true);
+        }
+    }
+
     protected override void OnCreate() => SingleInstance.Claim(ref instance, (T)this);
 
     protected override void OnDestroyed() => SingleInstance.Release(ref instance, (T)this);

@@ -1,3 +1,5 @@
+using Marquelle.Engine;
+
 namespace Marquelle.Game;
 
 /// <summary>The technicians' hiring stands, shown from their level.</summary>
@@ -8,4 +10,16 @@ public sealed class TechnicianManager : StaffStandManager<TechnicianManager>
     public void EnableAllTechnicianUponRequiredLevelReached() => ShowStandsFromLevel();
 
     public void DisableTechnicianRV(int _workPlaceIndex) => HideStand(_workPlaceIndex);
+
+    /// <summary>The hired technicians.</summary>
+    [NoClone]
+    public List<SceneObject> TechnicianStaff = new();
+
+    public int totalTechnicianSpawned => TechnicianStaff.Count;
+
+    protected override List<SceneObject> StaffList => TechnicianStaff;
+
+    public void DisableTechniciaAtWorkPlace(int _workPlaceIndex) => HideStand(_workPlaceIndex);
+
+    public void EnableTechnicianAtWorkPlace(int _workPlaceIndex) => ShowStand(_workPlaceIndex);
 }

@@ -62,4 +62,21 @@ public class HireStandTests
         Assert.Same(player.Transform, stand.playerTransform);
         Assert.Equal(shown, stand.canvas.ActiveSelf);
     }
+
+    [Fact]
+    public void A_registered_staff_member_hides_its_places_stand_until_it_leaves()
+    {
+        using var f = new StaffFixture();
+        var (stand, cleaners) = Stand(f);
+        var cleaner = f.Hire(place: 1).SceneObject;
+
+        cleaners.RegisterStaff(cleaner, 1);
+        Assert.Equal((false, 1), (stand.SceneObject.ActiveSelf, cleaners.totalCleanerSpawned));
+        Assert.Same(cleaner, Assert.Single(cleaners.cleaningStaff));
+
+        cleaners.UnregisterStaff(cleaner, 1);
+        Assert.Equal((true, 0), (stand.SceneObject.ActiveSelf, cleaners.totalCleanerSpawned));
+        Assert.True(cleaners.hiringStands[0].ActiveSelf);
+        cleaners.UnregisterStaff(cleaner, 7);
+    }
 }
