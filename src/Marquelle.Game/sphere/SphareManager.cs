@@ -168,6 +168,21 @@ public sealed class SphareManager : Behaviour
         }
     }
 
+    /// <summary>The first dirty hall no cleaner has taken; it is marked taken. None when there is no such hall.</summary>
+    public SphareScreen? GetDirtyScreen()
+    {
+        foreach (var hall in availableScreens)
+        {
+            if (hall.IsAlive() && hall.State == CinemaScreen.ScreenState.Dirty && !hall.screenProperties.beingCleaned)
+            {
+                hall.screenProperties.beingCleaned = true;
+                return hall;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The dome hall is entry 0.</summary>
     public SphareScreen[] availableScreens = Array.Empty<SphareScreen>();
 
