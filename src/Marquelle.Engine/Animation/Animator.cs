@@ -10,7 +10,11 @@ namespace Marquelle.Engine;
 public sealed class Animator : Behaviour
 {
     [NoClone]
-    private Dictionary<string, Slot> values = new(StringComparer.Ordinal);
+    private Dictionary<string, Slot> valueTable = new(StringComparer.Ordinal);
+
+    // The controller the value table was filled from; a copy starts without one and fills its own on first use.
+    [NoClone]
+    private AnimatorController? valuesFor;
 
     [NoClone]
     private LayerRun[] layers = Array.Empty<LayerRun>();
@@ -174,19 +178,37 @@ public sealed class Animator : Behaviour
 
     private LayerRun? Layer(int layer) => (uint)layer < (uint)layers.Length ? layers[layer] : null;
 
+    private Dictionary<string, Slot> values
+    {
+        get
+        {
+            if (!ReferenceEquals(valuesFor, controller))
+            {
+                FillValues();
+            }
+
+            return valueTable;
+        }
+    }
+
+    private void FillValues()
+    {
+        valueTable.Clear();
+        valuesFor = controller;
+        foreach (var p in controller?.Parameters ?? [])
+        {
+            valueTable[p.Name] = new Slot(p.Kind, p.Kind == AnimatorParameterKind.Trigger ? 0 : p.Default);
+        }
+    }
+
     private void ResetFromController()
     {
-        values.Clear();
+        FillValues();
         layers = Array.Empty<LayerRun>();
         entered = false;
         if (controller == null)
         {
             return;
-        }
-
-        foreach (var p in controller.Parameters)
-        {
-            values[p.Name] = new Slot(p.Kind, p.Kind == AnimatorParameterKind.Trigger ? 0 : p.Default);
         }
 
         EnsureLayers();

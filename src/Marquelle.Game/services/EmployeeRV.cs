@@ -53,12 +53,6 @@ public sealed class EmployeeRV : Behaviour, InteractableObjects
     public void SetEmployeeToIdle()
     {
         animator ??= SceneObject.GetComponent<Animator>();
-        if (animator != null && animator.Controller != null && !animator.HasParameter(Employee.AnimationState))
-        {
-            // A cloned animator comes without its controller's parameters; setting the controller again brings them.
-            animator.Controller = animator.Controller;
-        }
-
         animator?.SetInteger(Employee.AnimationState, 0);
     }
 

@@ -32,12 +32,6 @@ public sealed class BeggarBehaviourHandler : Behaviour, InteractableObjects
         agent = SceneObject.GetComponent<NavAgent>();
         animator = SceneObject.GetComponent<Animator>();
 
-        // A cloned animator comes without its controller's parameters; setting the controller again brings them.
-        if (animator != null && animator.Controller != null && !animator.HasParameter("isWalking"))
-        {
-            animator.Controller = animator.Controller;
-        }
-
         if (agent != null)
         {
             agent.IsStopped = true;

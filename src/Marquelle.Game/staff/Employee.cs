@@ -62,12 +62,6 @@ public class Employee : Behaviour, InteractableObjects
         anim = SceneObject.GetComponent<Animator>();
         agent = SceneObject.GetComponent<NavAgent>();
 
-        // A cloned animator comes without its controller's parameters; setting the controller again brings them.
-        if (anim != null && anim.Controller != null && !anim.HasParameter(AnimationState))
-        {
-            anim.Controller = anim.Controller;
-        }
-
         // The templates carry the duty sign by name.
         timerCanvas ??= SceneObject.FindChild("timerCanvas");
         remaningutyTimeText ??= timerCanvas?.FindChild("remaningutyTimeText")?.GetComponent<WorldText>();

@@ -53,6 +53,28 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ACopyOfATemplateHasItsOwnParametersAndPlays()
+    {
+        using var h = new HeadlessRunner();
+        var c = Customer();
+        Animator? copy = null;
+        h.LoadScene(rt =>
+        {
+            var template = SceneObject.CreatePrefab("Customer");
+            template.AddComponent<Animator>().Controller = c;
+            copy = rt.Clone(template).GetComponent<Animator>();
+            copy!.SetInteger("move", 1);
+        });
+        h.Step();
+        Assert.Equal("walk", copy!.CurrentStateName());
+        Assert.Equal(1f, copy.GetValue("move"));
+        Assert.DoesNotContain(h.Runtime.Log.Entries, e => e.Message.Contains("parameter", StringComparison.Ordinal));
+
+        var second = h.Runtime.Clone(copy.SceneObject).GetComponent<Animator>()!;
+        Assert.Equal(0f, second.GetValue("move"));
+    }
+
+    [Fact]
     public void UnknownParameterWarnsAndChangesNothing()
     {
         using var h = new HeadlessRunner();
