@@ -147,6 +147,8 @@ public sealed class CinemaManager : Behaviour
             {
                 cinemaData.cinemaOpendCount++;
             }
+
+            BeggarController.instance?.SpawnAllNPCs();
         }
         else
         {

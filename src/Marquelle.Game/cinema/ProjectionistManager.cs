@@ -6,4 +6,7 @@ public sealed class ProjectionistManager : StaffStandManager<ProjectionistManage
     protected override EmployeeType Role => EmployeeType.Projectionist;
 
     public void EnableAllProjectionistsUponRequiredLevelReached() => ShowStandsFromLevel();
+
+    /// <summary>Hides hire stand <paramref name="_id"/> once its projectionist is hired.</summary>
+    public void DisableProjectionistRV(int _id) => HideStand(_id);
 }

@@ -115,14 +115,13 @@ public sealed class EmployeeRV : Behaviour, InteractableObjects
     {
         switch (deptEmployeeType)
         {
-            // The cinema counter, projectionist and canteen managers take this over when they hide their stands.
             case EmployeeType.Cashier:
-                SceneObject.SetActive(false);
+                CinemaCounterManager.instance?.DisableCashierRV(workPlaceIndex);
                 return ("Cashier hired", "CashierRVhired");
             case EmployeeType.Receptionist:
                 return ("Receptionist hired", "ReceptionistRVhired");
             case EmployeeType.Projectionist:
-                SceneObject.SetActive(false);
+                ProjectionistManager.instance?.DisableProjectionistRV(workPlaceIndex);
                 return ("Projectionist hired", "ProjectionistRVhired");
             case EmployeeType.Cleaner:
                 CleanerManager.instance?.DisableCleanerRV(workPlaceIndex);
@@ -134,7 +133,7 @@ public sealed class EmployeeRV : Behaviour, InteractableObjects
                 SecurityGuardManager.instance?.DisableGuardRV(workPlaceIndex);
                 return ("Security Guard hired", "guardRVhired");
             case EmployeeType.CanteenVendor:
-                SceneObject.SetActive(false);
+                CanteenManager.instance?.DisableCanteenVendorRV(workPlaceIndex);
                 return ("Canteen Vendor hired", "canteenVendorRVhired");
             case EmployeeType.Technician:
                 TechnicianManager.instance?.DisableTechnicianRV(workPlaceIndex);

@@ -360,6 +360,15 @@ public sealed class CanteenManager : Behaviour
 
     public bool isCanteenUnlocked() => canteenData.isCanteenPurchased;
 
+    /// <summary>Hides the vendor hire stand of canteen counter <paramref name="_id"/> when it shows; an id without a stand does nothing.</summary>
+    public void DisableCanteenVendorRV(int _id)
+    {
+        if (_id >= 0 && _id < vendorStands.Count && vendorStands[_id].IsAlive() && vendorStands[_id].ActiveSelf)
+        {
+            vendorStands[_id].SetActive(false);
+        }
+    }
+
     public void EnableAllCanteenVendorsUponLevelReached()
     {
         var level = PlayerDataManager.instance?.playerData.playerLevel ?? 1;

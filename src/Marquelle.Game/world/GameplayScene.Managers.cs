@@ -73,6 +73,13 @@ public static partial class GameplayScene
         Add<WashroomManager>(m);
         Add<RestRoomManager>(m).playerSpawnPoint = FirstOf(w.RestRoom, "playerSpawnPoint");
         Add<BullyManager>(m);
+        var beggars = Add<BeggarController>(m);
+        beggars.npcPrefabs = w.Templates.Beggars.ToList();
+        beggars.numberToSpawn = 15;
+        beggars.respawnDelay = 120;
+        beggars.spawnPoints = w.Site.BeggarSpawnPoints.ToArray();
+        beggars.destroyPoint = w.Site.BeggarDestroyPoint;
+        beggars.walkPoints = w.Site.BeggarSpots.Select(t => new BeggarSpotInfo { spot = t }).ToArray();
         Add<CustomerManager>(m);
 
         Add<CanteenManager>(m);
@@ -89,7 +96,7 @@ public static partial class GameplayScene
         Add<ProjectionistManagerSphere>(m);
         Add<SphareTutorialManager>(m);
 
-        Add<MonetizationManager>(m);
+        Add<MonetizationManager>(m).hoverboardlist = w.Site.Hoverboards.ToList();
         Add<CCTVManager>(m).cameraSwitchSound = GameClips.UiClick;
 
         BuildHud(UIController.instance ?? m.FindChild(nameof(UIController))!.GetComponent<UIController>()!);

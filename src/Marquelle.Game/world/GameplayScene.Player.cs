@@ -71,8 +71,60 @@ public static partial class GameplayScene
             hall.screenProperties.CCTV = w.Sphere.Objects.GetValueOrDefault("CCTV");
             hall.screenProperties.CCTV?.SetActive(false);
             hall.seats = w.Sphere.PointLists.GetValueOrDefault("seats")?.Select(t => t.SceneObject).ToList() ?? new();
+            hall.screenProperties.dirtyHallTag = Numbered(w.Sphere, "dirtyHallTag");
+            hall.screenProperties.cleaningHallTag = Numbered(w.Sphere, "cleaningHallTag");
+            hall.screenProperties.dirtyScreenParticleSystem = Numbered(w.Sphere, "dirtyScreenParticleSystem");
+            hall.screenProperties.workPoints = w.Sphere.PointLists.GetValueOrDefault("trash")?.ToArray() ?? Array.Empty<Transform>();
             sphere.availableScreens = [hall];
         }
+
+        if (w.Managers.GetComponentInChildren<SphareManager>(true) is { } venue)
+        {
+            venue.sphareVisitPoint = FirstOf(w.Sphere, "sphareVisitPoint");
+            venue.totalAdsWatchedVarientC = w.Sphere.Objects.GetValueOrDefault("totalAdsWatchedVarientC")?.GetComponent<WorldText>();
+            venue.totalAdsRequiredtounlockSphere = 10;
+        }
+
+        InstallSphereCounters(w);
+    }
+
+    /// <summary>The Sphere's ticket booths: id = index = their cashier's work place, each with its lock and hire stand.</summary>
+    private static void InstallSphereCounters(GameplayWorld w)
+    {
+        if (w.Managers.GetComponentInChildren<SphareCounterManager>(true) is not { } manager)
+        {
+            return;
+        }
+
+        // Booth 0 comes with the venue; booths 1 and 2 are bought.
+        (int Level, int Price)[] unlock = [(1, 0), (13, 3000), (15, 6000)];
+        var cashiers = Stands(w, SphareCounterManager.SphereCashierDepartment);
+        var booths = new List<SphareCounter>();
+        for (var i = 0; i < w.SphereCounters.Count; i++)
+        {
+            var places = w.SphereCounters[i];
+            var booth = places.Root.AddComponent<SphareCounter>();
+            booth.counterId = i;
+            booth.rvCashier = i < cashiers.Count ? cashiers[i] : null;
+            booth.sphareCounterLock = places.Lock;
+            booth.sphareCounterPriceText = places.LockPriceText != null ? [places.LockPriceText] : new List<WorldText>();
+            (booth.sphareCounterUnlockLevel, booth.sphareCounterUnlockPrice) = i < unlock.Length ? unlock[i] : unlock[^1];
+            booths.Add(booth);
+        }
+
+        manager.sphareticketCounters = booths.ToArray();
+    }
+
+    /// <summary>A venue's objects kept as "name 0", "name 1", ... in number order.</summary>
+    private static SceneObject[] Numbered(VenuePlaces venue, string name)
+    {
+        var list = new List<SceneObject>();
+        while (venue.Objects.TryGetValue(name + " " + list.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), out var o))
+        {
+            list.Add(o);
+        }
+
+        return list.ToArray();
     }
 
     private static void InstallDoors(GameplayWorld w)
@@ -184,6 +236,13 @@ public static partial class GameplayScene
             var canteen = canteenArea.AddComponent<TriggerArea>();
             canteen.triggerAreaType = TriggerArea.AreaType.Canteen;
             canteen.onPlayerInside = inside => CanteenManager.instance?.UpdateAroundCanteenTrigger(inside);
+        }
+
+        if (w.Sphere.Objects.TryGetValue("SphereAreaTrigger", out var sphereArea))
+        {
+            var around = sphereArea.AddComponent<TriggerArea>();
+            around.triggerAreaType = TriggerArea.AreaType.Shpare;
+            around.onPlayerInside = inside => SphareManager.instance?.UpdateAroundSphareCinemaHallTrigger(inside);
         }
 
         for (var i = 0; i < w.Toilets.Count; i++)

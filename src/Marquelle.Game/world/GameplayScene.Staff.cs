@@ -5,15 +5,15 @@ namespace Marquelle.Game.World;
 /// <summary>The staff manager's ten departments: names, roles, required levels, hirable profiles and work places.</summary>
 public static partial class GameplayScene
 {
-    private static readonly (string Name, EmployeeType Type, int ReqLevel)[] DepartmentTable =
+    internal static readonly (string Name, EmployeeType Type, int ReqLevel)[] DepartmentTable =
     [
         ("Cleaner", EmployeeType.Cleaner, 3),
         ("Cashier", EmployeeType.Cashier, 3),
         ("Projectionist", EmployeeType.Projectionist, 4),
         ("Janitor", EmployeeType.Janitor, 4),
-        ("Security Guard", EmployeeType.SecurityGuard, 5),
+        ("Security Guard", EmployeeType.SecurityGuard, 7),
         ("Canteen Vendor", EmployeeType.CanteenVendor, 5),
-        ("Technician", EmployeeType.Technician, 7),
+        ("Technician", EmployeeType.Technician, 6),
         ("Sphere Cashier", EmployeeType.SphereCashier, 12),
         ("Sphere Cleaner", EmployeeType.SphereCleaner, 12),
         ("Sphere Projectionist", EmployeeType.SphereProjectionist, 12),
@@ -30,7 +30,36 @@ public static partial class GameplayScene
         Wire(m.GetComponentInChildren<TechnicianManager>(true), w, 6);
         Wire(m.GetComponentInChildren<SphereCleanerManager>(true), w, 8);
         Wire(m.GetComponentInChildren<ProjectionistManagerSphere>(true), w, 9);
+
+        // Counters and canteen counters hold their stands by counter id, which is the work place.
+        if (m.GetComponentInChildren<CinemaCounterManager>(true) is { } counters)
+        {
+            counters.cashierStands = Stands(w, 1);
+        }
+
+        if (m.GetComponentInChildren<CanteenManager>(true) is { } canteen)
+        {
+            canteen.vendorRequiredLevel = DepartmentTable[5].ReqLevel;
+            canteen.vendorStands = Stands(w, 5);
+        }
+
+        // Every stand offers its department's first profile.
+        var departments = m.GetComponentInChildren<EmployeeManager>(true)?.departments ?? new List<Departments>();
+        for (var d = 0; d < w.Departments.Count; d++)
+        {
+            var offered = d < departments.Count && departments[d].avlEmployees.Count > 0 ? departments[d].avlEmployees[0] : null;
+            foreach (var place in w.Departments[d])
+            {
+                if (place.Stand.GetComponent<EmployeeRV>() is { } rv)
+                {
+                    rv.employeeData = offered;
+                }
+            }
+        }
     }
+
+    private static List<SceneObject> Stands(GameplayWorld w, int department) =>
+        department < w.Departments.Count ? w.Departments[department].Select(p => p.Stand).ToList() : new List<SceneObject>();
 
     private static void Wire<T>(StaffStandManager<T>? manager, GameplayWorld w, int department)
         where T : StaffStandManager<T>
@@ -41,7 +70,7 @@ public static partial class GameplayScene
         }
 
         manager.requiredLevel = DepartmentTable[department].ReqLevel;
-        manager.hiringStands = w.Departments[department].Select(p => p.Stand).ToList();
+        manager.hiringStands = Stands(w, department);
     }
 
     public static List<Departments> BuildDepartments(GameplayWorld w)

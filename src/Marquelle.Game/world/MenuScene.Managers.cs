@@ -1,4 +1,6 @@
+using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 using Marquelle.Game.AdsMediation;
 
 namespace Marquelle.Game.World;
@@ -37,10 +39,28 @@ public static partial class MenuScene
         sound.interactionSoundPlayer = new SceneObject("interactionSoundPlayer", sound.SceneObject).AddComponent<AudioSource>();
         Add<AdsMediationManager>(m);
         Add<FirebaseManager>(m);
+        var probe = Add<InternetConnectivity>(m);
+        probe.probeUrl = "https://www.example.com/";
+        probe.noInternetCanvas = NoInternetOverlay(probe.SceneObject);
+        Add<ReviewRequest>(m);
         var localization = Add<LocalizationManager>(m);
         localization.localizationDataUrl = "https://marquelle.example/localization/Localization.tsv";
         localization.arabicSupportedFont = "arabic";
         InstallMainMenu(w);
+    }
+
+    /// <summary>The full-screen notice the probe shows while the internet is away; hidden until then.</summary>
+    private static SceneObject NoInternetOverlay(SceneObject owner)
+    {
+        var canvas = new SceneObject("noInternetCanvas", owner);
+        canvas.AddComponent<Canvas>().SortingOrder = 95;
+        RectTransform.Of(canvas).Stretch();
+        var panel = UiParts.FullScreen("panel", canvas, new Colour(0, 0, 0, 0.75f));
+        var label = UiParts.Label(UiParts.Box("text", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 120)), 44, TextAlign.Center);
+        label.Text = "No Internet Connection";
+        label.SceneObject.AddComponent<LocalizeText>();
+        canvas.SetActive(false);
+        return canvas;
     }
 
     private static T Add<T>(SceneObject? parent)

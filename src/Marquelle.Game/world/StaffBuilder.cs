@@ -129,6 +129,17 @@ internal static class StaffBuilder
         at.Size = 0.14f;
         at.Billboard = true;
 
+        // The offered profile joins once the departments are read (the managers' wiring sets employeeData).
+        var rv = o.AddComponent<EmployeeRV>();
+        rv.deptIndex = dept;
+        rv.workPlaceIndex = index;
+        rv.deptEmployeeType = GameplayScene.DepartmentTable[dept].Type;
+        rv.requiredRVToUnlock = 2;
+        rv.dutyTime = 1;
+        rv.disableDistance = 10;
+        rv.canvas = canvas;
+        rv.remaningAdsText = at;
+
         // Hidden until the role's level shows it.
         o.SetActive(false);
         return o;

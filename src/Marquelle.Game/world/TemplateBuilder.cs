@@ -70,8 +70,19 @@ internal static class TemplateBuilder
             s.GetComponent<Figure>()!.Uniform = StaffUniforms[d];
             var sign = new SceneObject("timerCanvas", s);
             sign.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
-            new SceneObject("remaningutyTimeText", sign).AddComponent<WorldText>().Billboard = true;
+            var duty = new SceneObject("remaningutyTimeText", sign).AddComponent<WorldText>();
+            duty.Billboard = true;
             sign.SetActive(false);
+
+            // The other roles get their behaviours as they are built.
+            if (StaffIds[d] == "staff.spherecleaner")
+            {
+                var cleaner = s.AddComponent<SphereCleaner>();
+                cleaner.timerCanvas = sign;
+                cleaner.remaningutyTimeText = duty;
+                cleaner.waitToPick = 2;
+            }
+
             t.Staff.Add(s);
             t.ById[StaffIds[d]] = s;
         }
