@@ -83,6 +83,10 @@ public static partial class GameplayScene
             venue.sphareVisitPoint = FirstOf(w.Sphere, "sphareVisitPoint");
             venue.totalAdsWatchedVarientC = w.Sphere.Objects.GetValueOrDefault("totalAdsWatchedVarientC")?.GetComponent<WorldText>();
             venue.totalAdsRequiredtounlockSphere = 10;
+
+            // Without these the level-up panel offers the venue from level 1, for nothing.
+            venue.sphareCinemaPrice = 25000;
+            venue.sphareCinemaReqLevel = 12;
         }
 
         InstallSphereCounters(w);

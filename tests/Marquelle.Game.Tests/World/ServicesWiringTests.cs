@@ -56,6 +56,7 @@ public class ServicesWiringTests
         var venue = SphareManager.instance;
         Assert.NotNull(venue.sphareVisitPoint);
         Assert.NotNull(venue.totalAdsWatchedVarientC);
+        Assert.Equal((25000, 12, 10), (venue.sphareCinemaPrice, venue.sphareCinemaReqLevel, venue.totalAdsRequiredtounlockSphere));
         w.Sphere.Get("SphereAreaTrigger").GetComponent<TriggerArea>()!.onPlayerInside!(true);
         Assert.True(venue.isAroundShpareCinemaHall);
 
