@@ -64,6 +64,9 @@ public sealed class AdsMediationManager : Behaviour
         }
 
         SceneObject.SurviveSceneLoads();
+
+        // No interstitial in the first spacing period after the game starts.
+        interAdDelayTimer = interstitialAdDelay;
         mediationToUse = 1;
         consentStatus = ConsentFetchStatus.Waiting;
     }

@@ -11,6 +11,8 @@ public class GameLoopTests
         f.Start();
         var gc = f.Controller;
 
+        // The game has run past the first spacing period after start.
+        Marquelle.Game.AdsMediation.AdsMediationManager.instance!.interAdDelayTimer = 0;
         gc.adsTimer = 99.9f;
         f.Runner.Step();
         Assert.Equal(-1, f.Hud.shownAdsTimer);

@@ -49,6 +49,23 @@ public class AdFacadeTests
     }
 
     [Fact]
+    public void No_interstitial_shows_in_the_first_spacing_period_after_start()
+    {
+        var (f, ads) = Facade(new PlatformSettings());
+        using var _ = f;
+        Assert.Equal(ads.interstitialAdDelay, ads.interAdDelayTimer);
+        ads.InitializeMediationAds(0);
+        f.StepUntilWithWorkers(ads.IsAdsInitialized, "both networks started");
+        f.StepSeconds(1);
+        Assert.False(ads.CanShowInterstitial());
+        ads.ShowInterstitial();
+        Assert.DoesNotContain("AdTimeChckPsd", Events(f));
+
+        f.StepSeconds(ads.interstitialAdDelay);
+        Assert.True(ads.CanShowInterstitial());
+    }
+
+    [Fact]
     public void With_no_ad_ready_the_failure_action_hears_at_once_and_the_spacing_is_left_alone()
     {
         var (f, ads) = Facade(new PlatformSettings { AdFill = false });

@@ -77,6 +77,9 @@ internal sealed class HudScene : IDisposable
             return Ads.IsAdsInitialized();
         }, 3000, "ads ready");
         Runner.StepSeconds(1);
+
+        // As in a game that has run past the first spacing period after start.
+        Ads.interAdDelayTimer = 0;
     }
 
     public GameController Controller { get; private set; } = null!;
