@@ -134,25 +134,32 @@ public sealed class CinemaManager : Behaviour
             customers.startSpawning = _open;
         }
 
-        var washroom = WashroomManager.instance;
-        if (washroom != null)
-        {
-            washroom.isCinemaOpen = _open;
-        }
-
         if (_open)
         {
+            // Without its first hall the building opens to nobody: only the hint says why.
+            if (!isFirstScreenUnlocked())
+            {
+                UIController.instance?.UpdateGameProgressText(true, "Unlock Cinema Hall");
+                return;
+            }
+
+            UpdateGameProgressBar(true);
             GameManager.instance?.CallFireBase("CinemaOpened");
+            BeggarController.instance?.SpawnAllNPCs();
             if (!restoring)
             {
                 cinemaData.cinemaOpendCount++;
             }
-
-            BeggarController.instance?.SpawnAllNPCs();
         }
         else
         {
             GameManager.instance?.CallFireBase("CinemaClosed");
+        }
+
+        var washroom = WashroomManager.instance;
+        if (washroom != null)
+        {
+            washroom.isCinemaOpen = _open;
         }
     }
 

@@ -44,8 +44,18 @@ public sealed class BeggarController : Behaviour
             return;
         }
 
-        StartRoutine(SpawnGroup());
+        // A group still coming out counts as out: opening again at once must not send a second one.
+        if (spawning != null && spawning.IsRunning)
+        {
+            Log.Info("The beggar children are coming out already.");
+            return;
+        }
+
+        spawning = StartRoutine(SpawnGroup());
     }
+
+    [NoClone]
+    private RoutineHandle? spawning;
 
     public void RemoveNPC(BeggarBehaviourHandler npc) => spawnedNPCs.Remove(npc);
 

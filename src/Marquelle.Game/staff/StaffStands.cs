@@ -5,12 +5,20 @@ namespace Marquelle.Game;
 /// <summary>The level-gated hiring-stand pattern shared by every staff role.</summary>
 public static class StaffStands
 {
-    /// <summary>Shows each stand and unlocks its work place, then hides the stands of places already taken.</summary>
-    public static void ShowFor(EmployeeType role, IReadOnlyList<SceneObject> stands)
+    /// <summary>
+    /// Shows each stand and unlocks its work place, then hides the stands of places already taken. Where the place
+    /// itself may still be closed (a counter not bought yet), <paramref name="placeOpen"/> says which ones count.
+    /// </summary>
+    public static void ShowFor(EmployeeType role, IReadOnlyList<SceneObject> stands, Func<int, bool>? placeOpen = null)
     {
         var staff = EmployeeManager.Instance;
         for (var i = 0; i < stands.Count; i++)
         {
+            if (placeOpen != null && !placeOpen(i))
+            {
+                continue;
+            }
+
             stands[i].SetActive(true);
             staff?.SetDeptWorkPlaceLockState(role, i, true);
         }

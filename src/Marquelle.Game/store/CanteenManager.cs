@@ -377,7 +377,8 @@ public sealed class CanteenManager : Behaviour
             return;
         }
 
-        StaffStands.ShowFor(EmployeeType.CanteenVendor, vendorStands);
+        // Only a bought counter has a vendor to hire.
+        StaffStands.ShowFor(EmployeeType.CanteenVendor, vendorStands, canteenData.unlockedCanteenIndexes.Contains);
     }
 
     public int canteenPrice;

@@ -72,7 +72,12 @@ public class StartupTests
         f.Hub.AddFileInGameData("_gameData", new GameData { cinemaOpenStatus = true, sphareCinemaOpenStatus = true });
         f.Hub.AddFileInGameData("_CinemaData", new CinemaSaveableData { openStatus = false, isCinemaPurchased = true, cinemaOpendCount = 3 });
         f.Hub.AddFileInGameData("_SphareCinemaData", new SphareCinemaSaveableData { openStatus = false, isSphareCinemaPurchased = true });
+        f.Hub.AddFileInGameData("_screen_0", new CinemaScreenSaveable { screenState = (int)CinemaScreen.ScreenState.Purchased });
         f.EnterGameplay();
+
+        // The building opens only with its first hall bought.
+        var cinema = CinemaManager.instance!;
+        cinema.availableScreens = [new Marquelle.Engine.SceneObject("Hall 0", cinema.SceneObject).AddComponent<CinemaScreen>()];
 
         // The restores happen once the venues' own loading routines have ended, never before.
         var restores = new List<(string what, int step, bool loaded)>();

@@ -33,6 +33,14 @@ public class ServicesWiringTests
         Assert.Equal(w.Departments[1].Select(p => p.Stand), CinemaCounterManager.instance!.cashierStands);
         Assert.Equal(w.Departments[5].Select(p => p.Stand), CanteenManager.instance!.vendorStands);
 
+        // At the vendors' level only a bought canteen counter offers a vendor.
+        var canteen = CanteenManager.instance;
+        canteen.canteenData.isCanteenPurchased = true;
+        canteen.canteenData.unlockedCanteenIndexes = [0];
+        f.Profile.playerLevel = canteen.vendorRequiredLevel;
+        canteen.EnableAllCanteenVendorsUponLevelReached();
+        Assert.Equal([true, false], canteen.vendorStands.Select(s => s.ActiveSelf));
+
         // Booths: id = index = cashier place, the Sphere cashier stand of that place, a lock only booth 0 starts without.
         var booths = SphareCounterManager.Instance!.sphareticketCounters;
         Assert.Equal(3, booths.Length);
@@ -64,9 +72,18 @@ public class ServicesWiringTests
         Assert.Equal(3, MonetizationManager.instance.hoverboardlist.Count);
 
         // Opening the cinema brings out one group of beggars; opening again while they are out adds none.
+        // Without its first hall the building opens to nobody.
         var beggars = BeggarController.instance!;
         Assert.Equal(20, beggars.walkPoints.Length);
         CinemaManager.instance!.OpenCinema(true);
+        f.Runner.StepSeconds(2);
+        Assert.DoesNotContain(beggars.spawnedNPCs, n => n.IsAlive());
+        Assert.False(WashroomManager.instance!.isCinemaOpen);
+        CinemaManager.instance.availableScreens[0].cinemaScreenSaveable.screenState = (int)CinemaScreen.ScreenState.Purchased;
+        CinemaManager.instance.OpenCinema(true);
+        f.Runner.StepSeconds(2);
+        CinemaManager.instance.OpenCinema(false);
+        CinemaManager.instance.OpenCinema(true);
         f.Runner.StepSeconds(beggars.numberToSpawn + 1);
         Assert.Equal(beggars.numberToSpawn, beggars.spawnedNPCs.Count(n => n.IsAlive()));
         CinemaManager.instance.OpenCinema(false);
