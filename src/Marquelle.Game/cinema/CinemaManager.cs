@@ -168,7 +168,7 @@ public sealed class CinemaManager : Behaviour
     public int cinemaPrice;
     public int cinemaReqLevel = 1;
     public Image? cinemaLockBtnImg;
-    public Label? cinemaLockPriceText;
+    public WorldText? cinemaLockPriceText;
 
     /// <summary>The building's lock sign, only while it is not bought.</summary>
     public void UpdateCinemaLocking()

@@ -124,7 +124,7 @@ public sealed class SphareManager : Behaviour
     public int sphareCinemaPrice;
     public int sphareCinemaReqLevel = 1;
     public Image? sphareCinemaLockBtnImg;
-    public Label? sphareCinemaLockPriceText;
+    public WorldText? sphareCinemaLockPriceText;
 
     /// <summary>Where the promotion's visit button puts the player.</summary>
     public Transform? sphareVisitPoint;

@@ -63,9 +63,39 @@ public sealed class CanteenManager : Behaviour
             canteenData.countersHealth = new() { 5 };
         }
 
+        canteenItems = new();
+        UpdateCanteenLocking();
+        UpdateCanteenCountersLockState();
+        SetNewSpawningRackId();
+
+        // The stocked units are on offer again; the racks put them back in their slots as the racks come.
+        canteenData.placedItems ??= new();
+        for (var i = 0; i < canteenData.placedItems.Count; i++)
+        {
+            var unit = canteenData.placedItems[i];
+            if (unit == null || unit.rackId < 0 || unit.rackPlaceId < 0)
+            {
+                continue;
+            }
+
+            canteenItems.Add(unit);
+            if (i % 10 == 9)
+            {
+                yield return null;
+            }
+        }
+
+        yield return null;
+        SetNewSpawningVendingMachineId();
+        yield return null;
         canteenData.vendingMachinesData ??= new();
         yield return null;
+
+        canteenWoodsLockContainer?.SetActive(!canteenData.isCanteenPurchased);
+        removableTrashCount = canteenTrashContainer.IsAlive() ? canteenTrashContainer!.ChildCount : 0;
+        EnableAllCanteenVendorsUponLevelReached();
         GameController.instance?.AddSavingAction(SaveCanteenData);
+        CallLater(CheckForCanteenPromotionalPanel, 1);
         if (converted && ItemsSavingManager.instance?.saveData is { } placed)
         {
             placed.savedItems.Clear();
@@ -80,6 +110,35 @@ public sealed class CanteenManager : Behaviour
         }
 
         isDataInitialized = true;
+        yield return null;
+    }
+
+    /// <summary>The boards across the entrance, shown exactly while the canteen is not bought.</summary>
+    public SceneObject? canteenWoodsLockContainer;
+
+    /// <summary>Parent of the canteen's initial trash.</summary>
+    public Transform? canteenTrashContainer;
+
+    public int removableTrashCount;
+
+    /// <summary>The next new rack's id follows every registered rack's saved id.</summary>
+    public void SetNewSpawningRackId() => newSpawnedRackId = NextId(newSpawnedRackId, canteenRacks);
+
+    /// <summary>The next new machine's id follows every registered machine's saved id.</summary>
+    public void SetNewSpawningVendingMachineId() => newSpawnedVendingMachine = NextId(newSpawnedVendingMachine, vendingMachines);
+
+    private static int NextId(int current, List<SceneObject> registered)
+    {
+        var largest = current;
+        foreach (var o in registered)
+        {
+            if (o.IsAlive() && o.GetComponent<ItemPickandPlace>()?.itemsSavingProps is { } props)
+            {
+                largest = Math.Max(largest, props.itemUniqueId);
+            }
+        }
+
+        return largest + 1;
     }
 
     /// <summary>The purchase value of every catalogued unit the older record held on its racks.</summary>
@@ -384,7 +443,7 @@ public sealed class CanteenManager : Behaviour
     public int canteenPrice;
     public int canteenReqLevel = 1;
     public Image? canteenLockBtnImg;
-    public Label? canteenLockPriceText;
+    public WorldText? canteenLockPriceText;
 
     /// <summary>The canteen's lock sign, only while it is not bought.</summary>
     public void UpdateCanteenLocking()

@@ -56,6 +56,7 @@ public static partial class GameplayScene
             cinema.cinemaWoodsLockContainer = w.Cinema.WoodsLockContainer;
             cinema.cinemaPrice = 1000;
             cinema.cinemaReqLevel = 1;
+            cinema.cinemaLockPriceText = w.Cinema.LockPriceText;
             w.Cinema.UnlockPoint.SceneObject.AddComponent<CinemaUnlockCollider>();
             cinema.cinemaTrashContainer = w.Cinema.TrashContainer.Transform;
             cinema.availableScreens = w.Cinema.Halls.Select(InstallHall).ToArray();
@@ -87,6 +88,16 @@ public static partial class GameplayScene
             // Without these the level-up panel offers the venue from level 1, for nothing.
             venue.sphareCinemaPrice = 25000;
             venue.sphareCinemaReqLevel = 12;
+            venue.sphareCinemaLockPriceText = w.Sphere.Objects.GetValueOrDefault("sphareCinemaLockPriceText")?.GetComponent<WorldText>();
+        }
+
+        if (w.Managers.GetComponentInChildren<CanteenManager>(true) is { } canteen)
+        {
+            canteen.canteenPrice = 600;
+            canteen.canteenReqLevel = 2;
+            canteen.canteenLockPriceText = w.Canteen.Objects.GetValueOrDefault("canteenLockPriceText")?.GetComponent<WorldText>();
+            canteen.canteenWoodsLockContainer = w.Canteen.Objects.GetValueOrDefault("canteenWoodsLockContainer");
+            canteen.canteenTrashContainer = w.Canteen.Objects.GetValueOrDefault("canteenTrashContainer")?.Transform;
         }
 
         InstallSphereCounters(w);

@@ -36,7 +36,7 @@ internal sealed class SphereFixture : IDisposable
             Venue.sphareCinemaPrice = 25000;
             Venue.sphareCinemaReqLevel = 12;
             Venue.totalAdsRequiredtounlockSphere = 10;
-            Venue.sphareCinemaLockPriceText = new SceneObject("Lock Text", m).AddComponent<Label>();
+            Venue.sphareCinemaLockPriceText = new SceneObject("Lock Text", m).AddComponent<WorldText>();
             Venue.totalAdsWatchedVarientC = new SceneObject("Ads Left", m).AddComponent<WorldText>();
 
             var dome = new SceneObject("SphareScreen");

@@ -25,6 +25,11 @@ public class WashroomLockTests
         Assert.True(door.isLock);
         Assert.True(w.Washroom.Objects["washroomLockObj"].ActiveSelf);
         Assert.Equal("Level 2", caption.Text);
+
+        // The other venues' signs in the world read their gates too.
+        Assert.Equal(("$1000", "Level 2", "Level 12"), (w.Cinema.LockPriceText.Text,
+            w.Canteen.Objects["canteenLockPriceText"].GetComponent<WorldText>()!.Text,
+            w.Sphere.Objects["sphareCinemaLockPriceText"].GetComponent<WorldText>()!.Text));
         Assert.Equal(0, washroom.washroomSaveableData.washroomStatus);
         Assert.Equal(6, washroom.washroomSaveableData.toiletsSavedData.Length);
 

@@ -94,7 +94,8 @@ public class CanteenTakeoverTests
         Assert.All(racks.Append(machine), o => Assert.False(o.IsAlive()));
         Assert.Empty(canteen.canteenRacks);
         Assert.Empty(canteen.vendingMachines);
-        Assert.Equal((-1, -1), (canteen.newSpawnedRackId, canteen.newSpawnedVendingMachine));
+        // The id counters start over, then follow the registered ones: none are left, so the next ids are 0.
+        Assert.Equal((0, 0), (canteen.newSpawnedRackId, canteen.newSpawnedVendingMachine));
         Assert.Empty(ItemsSavingManager.instance!.saveData!.savedItems);
         Assert.True(UIController.instance!.newCanteenTutorialPanel!.ActiveSelf);
     }

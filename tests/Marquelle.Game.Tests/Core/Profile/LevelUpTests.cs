@@ -17,7 +17,7 @@ public class LevelUpTests
         public SceneObject SphereStand = null!;
         public CleanerManager Cleaners = null!;
         public SceneObject CleanerStand = null!;
-        public Label SphereLock = null!;
+        public WorldText SphereLock = null!;
         public SoundController Sound = null!;
     }
 
@@ -71,7 +71,7 @@ public class LevelUpTests
             g.Sphere = new SceneObject("Sphere").AddComponent<SphareManager>();
             g.Sphere.sphareCinemaReqLevel = 2;
             g.Sphere.sphareCinemaPrice = 5000;
-            g.SphereLock = new SceneObject("SphereLock").AddComponent<Label>();
+            g.SphereLock = new SceneObject("SphereLock").AddComponent<WorldText>();
             g.Sphere.sphareCinemaLockPriceText = g.SphereLock;
             g.SphereProjectionists = new SceneObject("SphereProjectionists").AddComponent<ProjectionistManagerSphere>();
             g.SphereProjectionists.requiredLevel = 2;
