@@ -45,13 +45,7 @@ public sealed class CinemaCounterManager : Behaviour
     public List<SceneObject> cashierStands = new();
 
     /// <summary>Hides the cashier hire stand of ticket counter <paramref name="_id"/>; an id without a stand does nothing.</summary>
-    public void DisableCashierRV(int _id)
-    {
-        if (_id >= 0 && _id < cashierStands.Count && cashierStands[_id].IsAlive())
-        {
-            cashierStands[_id].SetActive(false);
-        }
-    }
+    public void DisableCashierRV(int _id) => StaffStands.Set(cashierStands, _id, false);
 
     /// <summary>Each counter's lock sign and price; the counters bring their refresh when they join.</summary>
     public void UpdateCinemaCounterLockAndPrices()

@@ -38,26 +38,14 @@ public abstract class StaffStandManager<T> : Behaviour
         ShowStand(_workPlaceIndex);
     }
 
-    protected void ShowStand(int workPlaceIndex)
-    {
-        if (workPlaceIndex >= 0 && workPlaceIndex < hiringStands.Count && hiringStands[workPlaceIndex].IsAlive())
-        {
-            hiringStands[workPlaceIndex].SetActive(true);
-        }
-    }
+    protected void ShowStand(int workPlaceIndex) => StaffStands.Set(hiringStands, workPlaceIndex, true);
 
     protected override void OnCreate() => SingleInstance.Claim(ref instance, (T)this);
 
     protected override void OnDestroyed() => SingleInstance.Release(ref instance, (T)this);
 
     /// <summary>Hides the stand at a work place once its staff member is hired; an index outside the list does nothing.</summary>
-    protected void HideStand(int workPlaceIndex)
-    {
-        if (workPlaceIndex >= 0 && workPlaceIndex < hiringStands.Count && hiringStands[workPlaceIndex].IsAlive())
-        {
-            hiringStands[workPlaceIndex].SetActive(false);
-        }
-    }
+    protected void HideStand(int workPlaceIndex) => StaffStands.Set(hiringStands, workPlaceIndex, false);
 
     protected void ShowStandsFromLevel()
     {

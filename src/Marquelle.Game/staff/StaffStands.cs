@@ -46,4 +46,13 @@ public static class StaffStands
             break;
         }
     }
+
+    /// <summary>Shows or hides the stand at one work place; an index outside the list does nothing.</summary>
+    public static void Set(IReadOnlyList<SceneObject> stands, int workPlaceIndex, bool shown)
+    {
+        if (workPlaceIndex >= 0 && workPlaceIndex < stands.Count && stands[workPlaceIndex].IsAlive())
+        {
+            stands[workPlaceIndex].SetActive(shown);
+        }
+    }
 }

@@ -420,13 +420,7 @@ public sealed class CanteenManager : Behaviour
     public bool isCanteenUnlocked() => canteenData.isCanteenPurchased;
 
     /// <summary>Hides the vendor hire stand of canteen counter <paramref name="_id"/> when it shows; an id without a stand does nothing.</summary>
-    public void DisableCanteenVendorRV(int _id)
-    {
-        if (_id >= 0 && _id < vendorStands.Count && vendorStands[_id].IsAlive() && vendorStands[_id].ActiveSelf)
-        {
-            vendorStands[_id].SetActive(false);
-        }
-    }
+    public void DisableCanteenVendorRV(int _id) => StaffStands.Set(vendorStands, _id, false);
 
     public void EnableAllCanteenVendorsUponLevelReached()
     {
