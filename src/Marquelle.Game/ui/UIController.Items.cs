@@ -35,5 +35,8 @@ public sealed partial class UIController
         }
     }
 
-    private void HandleRideKeys(InputState input) => HandleOfferKeys(input);
+    private void HandleRideKeys(InputState input)
+    {
+        _ = input;
+    }
 }

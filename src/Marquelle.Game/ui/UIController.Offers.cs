@@ -2,34 +2,28 @@ using System.Globalization;
 using Marquelle.Engine;
 using Marquelle.Engine.UI;
 using Marquelle.Game.AdsMediation;
+using Marquelle.Platform;
 
 namespace Marquelle.Game;
 
 /// <summary>
-/// The offer panels of the world's rewarded-ad offers: vehicles and boosters, and the no-internet panel their
-/// watch buttons open when offline. The offering object counts the ads and grants the reward; a panel only shows
-/// the offer and runs the ad.
+/// The rewarded-ad offers: each world object opens its panel with its texts and hands over what to do after an ad
+/// watched to the end and after one that was not. The no-internet panel and the Sphere's promotion live here too.
 /// </summary>
 public sealed partial class UIController
 {
-    public const string NoAdMessageFallback = "Ad Not Available!";
+    public const string AdNotAvailable = "Ad Not Available!";
 
-    /// <summary>Shared by the vehicle offer and the money box offer: opening one replaces the other's actions.</summary>
-    [NoClone]
-    public Action? successRvMonetization;
+    // The hire offer.
+    public Label? hiringHeadingText;
+    public Label? hiringTimeText;
+    public Label? rvCountText;
 
-    [NoClone]
-    public Action? failRVMonetization;
+    // The Sphere unlock offer.
+    public SceneObject? unlockspherebyadspanel;
+    public Label? totalAdsRequiredForSphereUnlock;
 
-    [NoClone]
-    public Action? successRvGameBooster;
-
-    [NoClone]
-    public Action? failureRvGameBooster;
-
-    /// <summary>The booster type of the open booster offer.</summary>
-    public BoosterType boosterType;
-
+    // The vehicle offer.
     public Label? HoverBoardRewardNameText;
     public SceneObject? timeContainerVehicle;
     public Label? vehicleBenifit;
@@ -37,6 +31,13 @@ public sealed partial class UIController
     public Label? accuireTextHoverboard;
     public Label? totalRVNeededTextHoverboard;
 
+    // The money box offer.
+    public SceneObject? moneyBoxPanel;
+    public Label? MoneyBoxRewardNameText;
+    public Label? totalRVNeededTextMoneyBox;
+    public Label? MoneyBoxQuantityText;
+
+    // The booster offer.
     public SceneObject? gameBoostersRVPanel;
     public Label? gameBosstersRVPanelHeadingText;
     public Label? accuireTextGameBooster;
@@ -45,12 +46,110 @@ public sealed partial class UIController
 
     public SceneObject? turnInternetOnPanel;
 
+    // What the offering object wants done after the ad; each pair is replaced when its panel opens again.
+    // The vehicle and money box panels share one pair.
+    [NoClone]
+    public Action? successRv;
+    [NoClone]
+    public Action? failRV;
+    [NoClone]
+    public Action? successRvSphere;
+    [NoClone]
+    public Action? failRVSphere;
+    [NoClone]
+    public Action? successRvMonetization;
+    [NoClone]
+    public Action? failRVMonetization;
+    [NoClone]
+    public Action? successRvGameBooster;
+    [NoClone]
+    public Action? failureRvGameBooster;
+
+    public BoosterType boosterType;
+
+    /// <summary>"04:00h" for a 1-day offer with a 4-minute day: the day's real minutes, two digits at least.</summary>
+    public static string OfferTime(float days)
+    {
+        var minutes = (int)((GameController.instance?.dayCycleMinutes ?? 4) * days);
+        return minutes.ToString("00", CultureInfo.InvariantCulture) + ":00h";
+    }
+
+    // ---------- hiring ----------
+
+    public void EnableHiringPanel(EmployeeType _type, float _time, int _rvCount, Action? _successAction, Action? _failure)
+    {
+        var heading = _type switch
+        {
+            EmployeeType.SphereCashier => "Hire A Sphere Cashier",
+            EmployeeType.SphereCleaner => "Hire A Sphere Cleaner",
+            EmployeeType.SphereProjectionist => "Hire A Sphere Projectionist",
+            _ => "Hire A " + _type,
+        };
+        Localise(hiringHeadingText, heading);
+        SetText(hiringTimeText, OfferTime(_time));
+        SetText(rvCountText, Num(_rvCount));
+        hiringRvPanel?.SetActive(true);
+        successRv = _successAction;
+        failRV = _failure;
+    }
+
+    public void OnPressHiringRV() => WatchAd(OnSuccessHiringRV, OnFailHiringRV);
+
+    public void OnCloseHiringRV() => hiringRvPanel?.SetActive(false);
+
+    public void OnSuccessHiringRV(string _msg)
+    {
+        hiringRvPanel?.SetActive(false);
+        successRv?.Invoke();
+    }
+
+    public void OnFailHiringRV(string _msg)
+    {
+        hiringRvPanel?.SetActive(false);
+        failRV?.Invoke();
+        DisplayInstructions(_msg);
+    }
+
+    // ---------- Sphere unlock ----------
+
+    /// <summary>The type is not shown: the stand is the Sphere's own.</summary>
+    public void EnableSphereUnlockByAdsPanel(EmployeeType _type, Action? _successAction, Action? _failure)
+    {
+        if (SphareManager.instance is { } sphere && sphere.IsAlive())
+        {
+            SetText(totalAdsRequiredForSphereUnlock, Num(sphere.totalAdsRequiredtounlockSphere - sphere.sphareCinemaData.totalAdsWatchedForABTest));
+        }
+
+        unlockspherebyadspanel?.SetActive(true);
+        successRvSphere = _successAction;
+        failRVSphere = _failure;
+    }
+
+    public void OnPressWatchAdsSphereUnlockRV() => WatchAd(OnSuccessSphereUnlockRV, OnFailSphereUnlockRV);
+
+    public void OnCloseSphereUnlockByAdsPanel() => unlockspherebyadspanel?.SetActive(false);
+
+    public void OnSuccessSphereUnlockRV(string _msg)
+    {
+        unlockspherebyadspanel?.SetActive(false);
+        successRvSphere?.Invoke();
+    }
+
+    public void OnFailSphereUnlockRV(string _msg)
+    {
+        unlockspherebyadspanel?.SetActive(false);
+        failRVSphere?.Invoke();
+        DisplayInstructions(_msg);
+    }
+
     // ---------- vehicles ----------
 
-    /// <summary>Opens the vehicle offer; <paramref name="_rvCount"/> is not shown, <paramref name="required"/> (ads still needed) is.</summary>
+    /// <summary>
+    /// Only the trolley and the hover board have texts of their own; any other kind keeps what the last one showed.
+    /// The ads count is not shown: the stand shows <paramref name="required"/>.
+    /// </summary>
     public void EnableMonetizationRVPanel(string _vehicleName, string? icon, VehicleType vechicleType, float _time, int _rvCount, Action? _successAction, Action? _failure, int required)
     {
-        _ = _rvCount;
         if (vechicleType is VehicleType.Trolly or VehicleType.HoverBoard)
         {
             var heading = "ACQUIRE A " + _vehicleName;
@@ -65,7 +164,7 @@ public sealed partial class UIController
             vehicleIcon.SpriteId = icon;
         }
 
-        SetText(accuireTextHoverboard, HoursText(_time));
+        SetText(accuireTextHoverboard, OfferTime(_time));
         SetText(totalRVNeededTextHoverboard, Num(required));
         vehicleRVPanel?.SetActive(true);
         successRvMonetization = _successAction;
@@ -86,14 +185,13 @@ public sealed partial class UIController
         }
 
         Analytics("watchhoverboardad");
-        RewardedAd(OnSuccessMonetizationRV, OnFailMonetizationRV);
+        WatchAd(OnSuccessMonetizationRV, OnFailMonetizationRV);
     }
 
     public void OnCloseMonetizationRV() => vehicleRVPanel?.SetActive(false);
 
     public void OnSuccessMonetizationRV(string _msg)
     {
-        _ = _msg;
         Analytics("hoverboardadacquired");
         vehicleRVPanel?.SetActive(false);
         successRvMonetization?.Invoke();
@@ -107,12 +205,55 @@ public sealed partial class UIController
         DisplayInstructions(_msg);
     }
 
+    // ---------- money box ----------
+
+    public void EnableMoneyBoxPanel(int _amount, int _rvCount, Action? _successAction, Action? _failure)
+    {
+        Localise(MoneyBoxRewardNameText, "STASH OF CASH");
+        SetText(totalRVNeededTextMoneyBox, Num(_rvCount));
+        SetText(MoneyBoxQuantityText, "$" + Num(_amount));
+        moneyBoxPanel?.SetActive(true);
+        successRvMonetization = _successAction;
+        failRVMonetization = _failure;
+    }
+
+    public void ShowMoneyBoxRVPanel(bool _status) => moneyBoxPanel?.SetActive(_status);
+
+    public void OnPressWatchRVMoneyBox()
+    {
+        if (!Online())
+        {
+            Analytics("ClickMoneybox_no_net");
+            OpenNoNetPanel();
+            return;
+        }
+
+        Analytics("ClickMoneybox");
+        WatchAd(OnSuccessRVMoneyBox, OnFailRVMoneyBox);
+    }
+
+    public void OnCloseRVMoneyBox() => moneyBoxPanel?.SetActive(false);
+
+    public void OnSuccessRVMoneyBox(string _msg)
+    {
+        Analytics("moneyboxcashcollected");
+        moneyBoxPanel?.SetActive(false);
+        successRvMonetization?.Invoke();
+    }
+
+    public void OnFailRVMoneyBox(string _msg)
+    {
+        Analytics("failmoneyboxnoAd");
+        moneyBoxPanel?.SetActive(false);
+        failRVMonetization?.Invoke();
+        DisplayInstructions(_msg);
+    }
+
     // ---------- boosters ----------
 
-    /// <summary>Opens the booster offer; <paramref name="_rvRequired"/> is not shown.</summary>
+    /// <summary>The ads needed are not shown; the description is shown as given.</summary>
     public void ShowGameBoosterPanel(BoosterType _boosterType, int _rvRequired, float duration, string? _icon, string description, Action? _successAction, Action? _failureAction)
     {
-        _ = _rvRequired;
         gameBoostersRVPanel?.SetActive(true);
         successRvGameBooster = _successAction;
         failureRvGameBooster = _failureAction;
@@ -139,12 +280,11 @@ public sealed partial class UIController
         }
 
         Analytics(boosterType == BoosterType.XP ? "watchxpboosterad" : "watchspeedbootsad");
-        RewardedAd(OnSuccessGameBoosterRV, OnFailGameBoosterRV);
+        WatchAd(OnSuccessGameBoosterRV, OnFailGameBoosterRV);
     }
 
     public void OnSuccessGameBoosterRV(string _msg)
     {
-        _ = _msg;
         gameBoostersRVPanel?.SetActive(false);
         successRvGameBooster?.Invoke();
     }
@@ -163,10 +303,51 @@ public sealed partial class UIController
 
     public void CloseNoNetPanel() => turnInternetOnPanel?.SetActive(false);
 
-    /// <summary>The desktop has no one network-settings screen to open; the panel stays so the player can retry.</summary>
-    public void OpenOSInternetSettings() => Runtime.Log.Info("Network settings: open your system's network settings, then try again.");
+    /// <summary>Asks the system for its network settings; the panel stays for when the player comes back.</summary>
+    public void OpenOSInternetSettings() => PlatformServices.CurrentOrNull?.Links.OpenNetworkSettings();
 
-    /// <summary>The V key watches the open offer's ad.</summary>
+    // ---------- Sphere promotion ----------
+
+    public void HideSpharePromotionalPanel()
+    {
+        Analytics("clsoespharepromo");
+        SphareCinemaPromotionalPanel?.SetActive(false);
+    }
+
+    /// <summary>Takes the player to the Sphere's door.</summary>
+    public void OnVisitClick()
+    {
+        HideSpharePromotionalPanel();
+        var point = SphareManager.instance.IsAlive() ? SphareManager.instance!.sphareVisitPoint : null;
+        var controls = Controlsmanager.instance;
+        if (!point.IsAlive() || !controls.IsAlive())
+        {
+            Log.Warning("No Sphere visit point or player controls to visit the Sphere with.");
+            return;
+        }
+
+        controls!.ChangePlayerPosition(point!.Position, point.Rotation);
+        Analytics("visitingsphare");
+    }
+
+    // ---------- shared ----------
+
+    private static bool Online() => InternetConnectivity.instance is { } probe && probe.IsAlive() && probe.InterNetAvailable;
+
+    /// <summary>Every press asks for an ad; without the ad service the failure path runs with its usual message.</summary>
+    private static void WatchAd(Action<string> success, Action<string> failure)
+    {
+        var ads = AdsMediationManager.instance;
+        if (!ads.IsAlive())
+        {
+            failure(AdNotAvailable);
+            return;
+        }
+
+        ads!.ShowRewardedVideo(success, failure);
+    }
+
+    /// <summary>V presses the watch button of the offer in front of the player (offers opened by pointing keep the mouse look).</summary>
     private void HandleOfferKeys(InputState input)
     {
         if (!input.GetKeyDown(InputKey.V))
@@ -174,34 +355,25 @@ public sealed partial class UIController
             return;
         }
 
-        if (vehicleRVPanel is { ActiveInHierarchy: true })
+        if (hiringRvPanel is { ActiveInHierarchy: true })
+        {
+            OnPressHiringRV();
+        }
+        else if (unlockspherebyadspanel is { ActiveInHierarchy: true })
+        {
+            OnPressWatchAdsSphereUnlockRV();
+        }
+        else if (vehicleRVPanel is { ActiveInHierarchy: true })
         {
             OnPressWatchRVMonetization();
+        }
+        else if (moneyBoxPanel is { ActiveInHierarchy: true })
+        {
+            OnPressWatchRVMoneyBox();
         }
         else if (gameBoostersRVPanel is { ActiveInHierarchy: true })
         {
             OnPressWatchRVGameBooster();
-        }
-    }
-
-    private static bool Online() => InternetConnectivity.instance is { } probe && probe.IsAlive() && probe.InterNetAvailable;
-
-    /// <summary>An offer's ride or boost length: the game days' real minutes, at least two digits, then ":00h".</summary>
-    private static string HoursText(float days)
-    {
-        var minutes = (int)((GameController.instance?.dayCycleMinutes ?? 4) * days);
-        return minutes.ToString("00", CultureInfo.InvariantCulture) + ":00h";
-    }
-
-    private static void RewardedAd(Action<string> success, Action<string> failure)
-    {
-        if (AdsMediationManager.instance is { } ads && ads.IsAlive())
-        {
-            ads.ShowRewardedVideo(success, failure);
-        }
-        else
-        {
-            failure(NoAdMessageFallback);
         }
     }
 }
