@@ -77,6 +77,8 @@ public sealed class OpenAirCustomer : Customer, InteractableObjects
             headparent.LocalPosition = new Vector3(-0.42f, 0, 0);
         }
 
+        // The driver sits in its car from the start; the reactions later replace this clip.
+        CinemaCustomerManager.Instance?.AssignCarCustomerSitIdleAnim(this);
         customerWishList = null;
         counterWaitTime = 60;
         vehiclePoints = new List<Transform>();

@@ -23,9 +23,20 @@ public static class GameClips
     public const string TrolleyRide = "trolley_ride";
     public const string HoverBoardRide = "hoverboard_ride";
 
+    // Customers' voices by sex and mood, and the drive-in's horns.
+    public static readonly string[] CustomerHappyMale = ["voice1_happy_m", "voice2_happy_m"];
+    public static readonly string[] CustomerUnhappyMale = ["voice1_angry_m", "voice2_angry_m"];
+    public static readonly string[] CustomerHappyFemale = ["voice4_happy_f", "voice5_happy_f"];
+    public static readonly string[] CustomerUnhappyFemale = ["voice4_angry_f", "voice5_angry_f"];
+    public static readonly string[] CarHorns = ["horn_short", "horn_double"];
+
+    /// <summary>A toilet flushed by a washroom visitor.</summary>
+    public const string ToiletFlush = "toilet_flush";
+
     private static readonly (string id, float seconds)[] Clips =
     [
         (UiClick, 0.05f),
+        (ToiletFlush, 1.2f),
         (LevelUp, 1.5f),
         (ItemPick, 0.15f),
         (ItemThrow, 0.3f),
@@ -43,6 +54,22 @@ public static class GameClips
             if (!sounds.Contains(id))
             {
                 sounds.Register(id, seconds);
+            }
+        }
+
+        foreach (var id in CustomerHappyMale.Concat(CustomerUnhappyMale).Concat(CustomerHappyFemale).Concat(CustomerUnhappyFemale))
+        {
+            if (!sounds.Contains(id))
+            {
+                sounds.Register(id, 0.7f);
+            }
+        }
+
+        foreach (var id in CarHorns)
+        {
+            if (!sounds.Contains(id))
+            {
+                sounds.Register(id, 0.6f);
             }
         }
 

@@ -103,6 +103,7 @@ public static partial class GameplayScene
         BuildLevelUpPanel(Add<LevelUpUiManager>(m), camera);
         WireStaffStands(w);
         InstallStreetLife(w);
+        InstallCustomers(w);
     }
 
     private static T Add<T>(SceneObject parent)
