@@ -181,7 +181,7 @@ public static partial class GameplayScene
     }
 
     /// <summary>The dormant operations' widgets, built so those operations are whole; the group stays hidden.</summary>
-    private static void BuildDormantWidgets(UIController ui)
+    public static void BuildDormantWidgets(UIController ui)
     {
         var group = Box("dormantWidgets", ui.oterCanvas!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
 
