@@ -24,9 +24,6 @@ public sealed class CinemaManager : Behaviour
     /// <summary>Mirrors the open state.</summary>
     public bool startSpawning;
 
-    /// <summary>Set when the object starts; while set, opening also brings the ambient walkers.</summary>
-    public bool randomWalkingNPC;
-
     /// <summary>The name signs in the world.</summary>
     public WorldText[] cinemaNameTexts = Array.Empty<WorldText>();
 
@@ -44,6 +41,9 @@ public sealed class CinemaManager : Behaviour
         randomWalkingNPC = true;
         GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
     }
+
+    /// <summary>While set, opening the cinema also brings out the ambient walkers; their first set clears it.</summary>
+    public bool randomWalkingNPC;
 
     public void UpdateGameStatus(bool _enable) => gameStarted = _enable;
 
@@ -193,6 +193,12 @@ public sealed class CinemaManager : Behaviour
                 UIController.instance?.OnClosePCPanel();
             }
 
+            if (randomWalkingNPC)
+            {
+                NPCSpawnerAndController.instance?.SpawnAllNPCs();
+            }
+
+            SpawnSittingPrefabs.instance?.SpawnSittingAllNPCs();
             BeggarController.instance?.SpawnAllNPCs();
             if (!restoring)
             {
@@ -208,6 +214,9 @@ public sealed class CinemaManager : Behaviour
             {
                 canteen.UpdateGameProgressBar(true);
             }
+
+            NPCSpawnerAndController.instance?.DestroyAllNPCs();
+            SpawnSittingPrefabs.instance?.DestroySittingAllNPCs();
         }
 
         if (Customers is { } customers)

@@ -5,6 +5,9 @@ public sealed class OpenAirCinemaScreenTrigger : CinemaScreenTrigger
 {
     protected override void OnPlayerEntered()
     {
-        _ = _screenId;
+        if (_screenId == CinemaManager.OpenAirScreenIndex)
+        {
+            WeatherManager.instance?.DecideRain();
+        }
     }
 }
