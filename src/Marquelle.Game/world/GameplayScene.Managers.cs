@@ -54,6 +54,7 @@ public static partial class GameplayScene
 
         Add<CinemaManager>(m).playerInsideCinemaPosition = w.Cinema.PlayerInsideCinemaPosition;
         Add<MoviesManager>(m);
+        Add<MovieController>(m);
         Add<SessionsManager>(m);
         Add<TicketsManager>(m);
         Add<CinemaCounterManager>(m);
@@ -104,6 +105,7 @@ public static partial class GameplayScene
         WireStaffStands(w);
         InstallStreetLife(w);
         InstallCustomers(w);
+        InstallDayCycle(w);
     }
 
     private static T Add<T>(SceneObject parent)
