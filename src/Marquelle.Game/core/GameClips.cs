@@ -17,10 +17,24 @@ public static class GameClips
     /// <summary>The level-up fanfare, a rising arpeggio.</summary>
     public const string LevelUp = "level_up";
 
+    // Ticket counters: the click of selling and declining, the till when a sale is credited, the repair knock.
+    public const string CounterClick = "counter_click";
+    public const string CashCollect = "cash_collect";
+    public const string CounterRepair = "counter_repair_hit";
+
+    /// <summary>Customers' voices by sex: the happy ones of a sale, the unhappy ones of a wrong seat, a decline or a give-up.</summary>
+    public static readonly string[] MaleHappyVoices = ["voice1_thanks", "voice2_thanks"];
+    public static readonly string[] MaleUnhappyVoices = ["voice1_angry", "voice2_angry"];
+    public static readonly string[] FemaleHappyVoices = ["voice3_thanks", "voice4_thanks"];
+    public static readonly string[] FemaleUnhappyVoices = ["voice3_angry", "voice4_angry"];
+
     private static readonly (string id, float seconds)[] Clips =
     [
         (UiClick, 0.05f),
         (LevelUp, 1.5f),
+        (CounterClick, 0.06f),
+        (CashCollect, 0.6f),
+        (CounterRepair, 0.25f),
     ];
 
     /// <summary>Adds the game's clips the library does not hold yet; an id already known keeps its length.</summary>

@@ -99,6 +99,7 @@ public sealed partial class UIController : Behaviour
         }
 
         HandleMenuKeys(input);
+        HandleCounterKeys(input);
     }
 
     /// <summary>Run by the gameplay start-up: saved toggle looks, Didid and the level bar, the buttons by progress, the banner.</summary>

@@ -83,6 +83,13 @@ internal static class TemplateBuilder
                 cleaner.waitToPick = 2;
             }
 
+            if (StaffIds[d] == "staff.cashier")
+            {
+                var cashier = s.AddComponent<Cashier>();
+                cashier.timerCanvas = sign;
+                cashier.remaningutyTimeText = duty;
+            }
+
             t.Staff.Add(s);
             t.ById[StaffIds[d]] = s;
         }
