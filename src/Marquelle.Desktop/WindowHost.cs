@@ -100,12 +100,19 @@ public sealed class WindowHost : IDisposable
             return 2;
         }
 
+        using var signals = new CloseSignals();
         var frames = 0;
         var watch = Stopwatch.StartNew();
         var last = watch.Elapsed.TotalSeconds;
         var fullScreen = false;
         while (!Raylib.WindowShouldClose())
         {
+            if (signals.Requested)
+            {
+                runtime.Log.Info($"Close requested by {signals.Received}; saving and quitting");
+                break;
+            }
+
             var now = watch.Elapsed.TotalSeconds;
             var dt = now - last;
             last = now;

@@ -128,7 +128,7 @@ public sealed class CinemaManager : Behaviour
     public void OpenCinema(bool _open, bool restoring = false)
     {
         cinemaData.openStatus = _open;
-        var customers = CinemaCustomerManager.instance;
+        var customers = CinemaCustomerManager.Instance;
         if (customers != null)
         {
             customers.startSpawning = _open;

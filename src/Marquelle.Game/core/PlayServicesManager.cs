@@ -184,6 +184,7 @@ public sealed class PlayServicesManager : Behaviour
             else
             {
                 gameDataDict = LoadDataToDictionary(localStringData);
+                Log.Info("Saved data decided: NoAuthLocalData");
                 GameManager.instance?.CallFireBase("NoAuthLocalData");
             }
 

@@ -308,6 +308,15 @@ public sealed class CanteenManager : Behaviour
         }
     }
 
+    /// <summary>The canteen's share of a visit's rating: plus while the customer still had canteen patience, minus when it ran out.</summary>
+    public float GetCanteenRatingScore(float time)
+    {
+        var rating = CinemaRatingManager.Instance;
+        var plus = rating?.canteenPositiveRating ?? 0.1f;
+        var minus = rating?.canteenNegativeRating ?? 0.1f;
+        return time > 0 ? plus : -minus;
+    }
+
     /// <summary>The canteen's hint bar: false hides it; true, only around the canteen and off its counters, the first hint that applies.</summary>
     public void UpdateGameProgressBar(bool _isEntering)
     {

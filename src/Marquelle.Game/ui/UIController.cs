@@ -99,6 +99,7 @@ public sealed partial class UIController : Behaviour
         }
 
         HandleMenuKeys(input);
+        HandleOfferKeys(input);
         HandleCounterKeys(input);
     }
 

@@ -37,6 +37,7 @@ public static partial class GameplayScene
         BuildBadges(ui, ui.mainCanvas);
         BuildOnDemandPanels(ui, ui.oterCanvas);
         BuildComputerHome(ui, ui.pcClickPanel!);
+        BuildOffers(ui, ui.oterCanvas);
 
         // Panels that take clicks free the cursor and stop walking and looking while they are open.
         foreach (var panel in new[]
