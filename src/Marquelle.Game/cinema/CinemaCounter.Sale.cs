@@ -512,9 +512,9 @@ public sealed partial class CinemaCounter
         StartRoutine(AddDelayForCustomerQueueIssue());
 
         // The count is of parking spots handed out, so only a car turned away at the booth gives one back.
-        if (car && IsBooth && CinemaCustomerManager.Instance is { } customers)
+        if (car && IsBooth)
         {
-            customers.openAirBookedSeatsNumber = Math.Max(0, customers.openAirBookedSeatsNumber - 1);
+            CinemaCustomerManager.Instance?.OnOpenAirSeatDeclined();
         }
 
         servingDealyCheck = true;

@@ -180,7 +180,7 @@ public sealed class CinemaCounterManager : Behaviour
     /// <summary>The counter's share of a leaving customer's rating: patience left means it was sold.</summary>
     public float GetCounterRatingScore(float time)
     {
-        var rating = CinemaRatingManager.instance;
+        var rating = CinemaRatingManager.Instance;
         if (rating == null)
         {
             return 0;

@@ -20,4 +20,11 @@ public sealed class ScreenProperties
     /// <summary>Its children are the pieces of trash a showing leaves.</summary>
     public Transform? trashParent;
     public int removableTrashCount;
+
+    /// <summary>A cleaner is at work in the hall.</summary>
+    public bool beingCleaned;
+
+    /// <summary>The sixteen seats (parking spots at the drive-in) by seat index, and the points in front of them.</summary>
+    public Transform[] customersSeatPoint = Array.Empty<Transform>();
+    public Transform[] customersSittingPoints = Array.Empty<Transform>();
 }

@@ -11,6 +11,7 @@ public sealed class SessionsManager : Behaviour
     public static SessionsManager? instance;
 
     public SessionsSaveableData sessionsSaveableData = new();
+    public string? clickSound;
     public bool isDataInitialized;
 
     protected override void OnCreate() => SingleInstance.Claim(ref instance, this);

@@ -176,7 +176,7 @@ public sealed class TicketsManager : Behaviour
 
         for (var i = content.ChildCount - 1; i >= 0; i--)
         {
-            Destroy(content.GetChild(i).SceneObject);
+            Destroy(content.GetChild(i));
         }
 
         var atBooth = (CinemaCounterManager.Instance?.playerAtCounterId ?? -1) > 2;
@@ -303,7 +303,7 @@ public sealed class TicketsManager : Behaviour
 
         for (var i = 0; i < content.ChildCount; i++)
         {
-            var card = content.GetChild(i).SceneObject;
+            var card = content.GetChild(i);
             if (card.IsAlive() && card.GetComponent<Moviemetacontainer>() is { } reference && reference.sessionId == sessionId)
             {
                 return card;
@@ -331,7 +331,7 @@ public sealed class TicketsManager : Behaviour
 
         for (var i = 0; i < content.ChildCount; i++)
         {
-            var card = content.GetChild(i).SceneObject;
+            var card = content.GetChild(i);
             card.Transform.LocalScale = Vector3.One;
             if (card.GetComponent<Animator>() is { } pulse)
             {

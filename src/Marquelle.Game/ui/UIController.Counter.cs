@@ -194,10 +194,10 @@ public sealed partial class UIController
         if (wrong && customer != null && customer.customerState != CustomerState.openAirCustomer)
         {
             var customers = CinemaCustomerManager.Instance;
-            var angry = customers?.customersAngryAnimations;
-            if (customers != null && angry is { Count: > 0 } && customer.GetComponent<Animator>() is { } animator)
+            var angry = customers?.customersAngryAnimations ?? Array.Empty<AnimationClip>();
+            if (customers != null && angry.Length > 0 && customer.GetComponent<Animator>() is { } animator)
             {
-                customers.ReplaceAnimationClip(customer, animator, angry[Runtime.Current!.Random.IntExclusive(0, angry.Count)], "idle");
+                customers.ReplaceAnimationClip(customer, animator, angry[Runtime.Current!.Random.IntExclusive(0, angry.Length)], "idle");
             }
 
             counter?.OnAcceptCustomer(true);

@@ -79,7 +79,26 @@ public static partial class GameplayScene
             camera.Enabled = true;
         }
 
-        if (UIController.instance is { } ui)
+        // The voices the counters play, and the angry idles of a customer sold a wrong seat, unless the customers brought theirs.
+        if (m.GetComponentInChildren<CinemaCustomerManager>(true) is { } customers)
+        {
+            if (customers.satisfactionSoundSoundMale.Length == 0)
+            {
+                customers.satisfactionSoundSoundMale = GameClips.MaleHappyVoices;
+                customers.dissatisfactionSoundSoundMale = GameClips.MaleUnhappyVoices;
+                customers.satisfactionSoundSoundFeMale = GameClips.FemaleHappyVoices;
+                customers.dissatisfactionSoundSoundFeMale = GameClips.FemaleUnhappyVoices;
+            }
+
+            var controller = w.Templates.HallCustomers.FirstOrDefault()?.GetComponent<Animator>()?.Controller;
+            if (customers.customersAngryAnimations.Length == 0 && controller != null)
+            {
+                customers.customersAngryAnimations = w.Templates.ClipSets.CustomersAngryAnimations
+                    .Select(controller.FindClip).OfType<AnimationClip>().ToArray();
+            }
+        }
+
+        if ((UIController.instance ?? m.GetComponentInChildren<UIController>(true)) is { } ui)
         {
             BuildCounterScreens(ui, tickets: m.GetComponentInChildren<TicketsManager>(true));
             BuildBoxOffice(ui);
@@ -172,7 +191,6 @@ public static partial class GameplayScene
         poster.Colour = Colour.White;
         var name = UiParts.Label(UiParts.Box("movieName", card, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(246, 52)), 26, TextAlign.Center);
         UiParts.Fill(name.SceneObject, new Colour(0, 0, 0, 0.7f));
-        name.SceneObject.SetSiblingIndex(0);
         card.AddComponent<Button>();
         card.AddComponent<Moviemetacontainer>();
         var pulse = card.AddComponent<Animator>();
