@@ -339,8 +339,10 @@ public sealed partial class UIController
                     return;
                 }
 
+                // The store is its own panel: the box office steps aside so it shows.
+                EnableCanteenPC(false);
                 OnPressPC();
-                break;
+                return;
             case 1:
                 if (!bought)
                 {
