@@ -88,6 +88,11 @@ public sealed class WindowHost : IDisposable
         renderer.ScreenViewOverride = aspect => devView?.Pose(aspect);
         var world = RenderWorld.Of(runtime);
         world.AllowFullScreen = options.AllowFullScreen;
+
+        // A scene built before the first frame sees the window's size, not the headless default: its resolution
+        // steps are fractions of it.
+        world.ScreenWidth = Raylib.GetScreenWidth();
+        world.ScreenHeight = Raylib.GetScreenHeight();
         var input = InputState.Of(runtime);
         bridge = new UiPointerBridge(input) { Blocked = () => Services?.Modal.IsModalUp ?? false };
         if (Services is { } services)

@@ -66,11 +66,6 @@ public class OpenAirCustomer : Customer
     public OpenAirCustomerStatus customerStatus;
 }
 
-public sealed class BillBoard : Behaviour
-{
-    public Transform? targetCam;
-}
-
 public sealed class Moviemetacontainer : Behaviour
 {
     public int movieId;
