@@ -108,7 +108,7 @@ public sealed partial class UIController
             return;
         }
 
-        if (cctvAccessButton is { ActiveInHierarchy: true } && input.GetKeyDown(InputKey.C))
+        if (cctvAccessButton is { ActiveInHierarchy: true } && input.GetKeyDown(InputKey.K))
         {
             OpenCCTVCameraView();
         }

@@ -363,7 +363,7 @@ public static partial class GameplayScene
         if (ui.cctvAccessButton?.GetComponent<Button>() is { } open)
         {
             open.Clicked.Add(ui.OpenCCTVCameraView);
-            PlayerRig.AttachKeyBadge(ui.cctvAccessButton, "C");
+            PlayerRig.AttachKeyBadge(ui.cctvAccessButton, "K");
         }
     }
 
