@@ -429,7 +429,7 @@ public sealed class TicketsManager : Behaviour
         map.seatMap[_seatId] = false;
         map.ticketSold++;
         ChangeButtonBackgroundOfSeatBooked(_seatIndex);
-        hall.AddCustomerToScreen(counter.customer);
+        hall.AddCustomerToScreen(counter.customer!);
         return true;
     }
 
@@ -451,7 +451,11 @@ public sealed class TicketsManager : Behaviour
 
         map.seatMap[_seatId] = false;
         map.ticketSold++;
-        hall.AddCustomerToScreen(customer);
+        if (customer != null)
+        {
+            hall.AddCustomerToScreen(customer);
+        }
+
         return true;
     }
 

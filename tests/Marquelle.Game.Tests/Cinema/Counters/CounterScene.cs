@@ -45,7 +45,6 @@ internal sealed class CounterScene : IDisposable
             }
         }
 
-        SetMovie(0, 0, FirstMovie, 320);
     }
 
     public HeadlessRunner Runner { get; }
@@ -77,8 +76,12 @@ internal sealed class CounterScene : IDisposable
     public IEnumerable<string> Events => Services.Journal.Of(DesktopAnalytics.ServiceName, "log-event").Select(e => e.Arguments);
 
     /// <summary>A catalogue movie with a price of our choosing.</summary>
-    public static void SetMovie(int cat, int id, string name, int price) =>
-        PendingNeighbours.Movies[(cat, id)] = (name, price, "poster.movie." + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public static void SetMovie(int cat, int id, string name, int price)
+    {
+        var store = MoviesManager.instance!.movieStore;
+        store.RemoveAll(m => m.movieCat == cat && m.movieID == id);
+        store.Add(new MoviesData { movieCat = cat, movieID = id, assetName = name, movieName = name, moviePrice = price, movieIcon = "poster.movie." + id.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+    }
 
     /// <summary>The building bought and cleaned, hall 0 bought, the movie bought and put on it, the cinema open.</summary>
     public void OpenHallZero(int movieId = 0, bool openAir = false)

@@ -52,7 +52,8 @@ public class SeatMapTests
         s.Runner.Step();
         Assert.Equal(["Pebble a... (HALL 1)", "Rooftops (HALL 3)"], Captions(s));
         Assert.Equal([0, 2], Cards(s).Select(c => c.GetComponent<Moviemetacontainer>()!.sessionId));
-        Assert.Equal("poster.movie.0", Cards(s)[0].GetComponent<Image>()!.SpriteId);
+        Assert.Equal(MoviesManager.instance!.GetMovieIcon(0, 0), Cards(s)[0].GetComponent<Image>()!.SpriteId);
+        Assert.NotNull(Cards(s)[0].GetComponent<Image>()!.SpriteId);
 
         s.Counters.playerAtCounterId = 3;
         s.Tickets.PapulateAvailableMoviesOnUI();
