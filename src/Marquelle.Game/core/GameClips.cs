@@ -29,11 +29,18 @@ public static class GameClips
     public const string TrolleyRide = "trolley_ride";
     public const string HoverBoardRide = "hoverboard_ride";
 
-    // Customers' voices by sex and mood, and the drive-in's horns.
-    public static readonly string[] CustomerHappyMale = ["voice1_happy_m", "voice2_happy_m"];
-    public static readonly string[] CustomerUnhappyMale = ["voice1_angry_m", "voice2_angry_m"];
-    public static readonly string[] CustomerHappyFemale = ["voice4_happy_f", "voice5_happy_f"];
-    public static readonly string[] CustomerUnhappyFemale = ["voice4_angry_f", "voice5_angry_f"];
+    // Ticket counters: the click of selling and declining, the till when a sale is credited, the repair knock.
+    public const string CounterClick = "counter_click";
+    public const string CashCollect = "cash_collect";
+    public const string CounterRepair = "counter_repair_hit";
+
+    /// <summary>Customers' voices by sex: the happy ones of a sale, the unhappy ones of a wrong seat, a decline or a give-up.</summary>
+    public static readonly string[] MaleHappyVoices = ["voice1_thanks", "voice2_thanks"];
+    public static readonly string[] MaleUnhappyVoices = ["voice1_angry", "voice2_angry"];
+    public static readonly string[] FemaleHappyVoices = ["voice3_thanks", "voice4_thanks"];
+    public static readonly string[] FemaleUnhappyVoices = ["voice3_angry", "voice4_angry"];
+
+    /// <summary>The drive-in's car horns.</summary>
     public static readonly string[] CarHorns = ["horn_short", "horn_double"];
 
     /// <summary>A toilet flushed by a washroom visitor.</summary>
@@ -50,6 +57,9 @@ public static class GameClips
         (ItemThrow, 0.3f),
         (TrolleyRide, 1.6f),
         (HoverBoardRide, 1.6f),
+        (CounterClick, 0.06f),
+        (CashCollect, 0.6f),
+        (CounterRepair, 0.25f),
     ];
 
     /// <summary>Adds the game's clips the library does not hold yet; an id already known keeps its length.</summary>
@@ -62,14 +72,6 @@ public static class GameClips
             if (!sounds.Contains(id))
             {
                 sounds.Register(id, seconds);
-            }
-        }
-
-        foreach (var id in CustomerHappyMale.Concat(CustomerUnhappyMale).Concat(CustomerHappyFemale).Concat(CustomerUnhappyFemale))
-        {
-            if (!sounds.Contains(id))
-            {
-                sounds.Register(id, 0.7f);
             }
         }
 

@@ -5,8 +5,6 @@ namespace Marquelle.Game;
 /// <summary>The canteen as the cinema's customers meet it: queue places, wish lists, the hand-over and the sale's stock.</summary>
 public sealed partial class CanteenManager
 {
-    public const string OutOfItemsMessage = "Out of canteen items. Order more to get more customers!";
-
     public CanteenPosCounter[] canteenPosCounters = [];
     public string? customerSatisfactionSound;
     public string? wrongCheckOutSound;
@@ -164,44 +162,6 @@ public sealed partial class CanteenManager
             queue[i].queCustomerRef = null;
             queue[i].isOccupied = false;
             vacated = i;
-        }
-    }
-
-    /// <summary>Sold units leave the stock; the shelves say so when none is left.</summary>
-    public void RemoveItemsFromStore(List<CanteenItems>? _items)
-    {
-        if (_items == null)
-        {
-            return;
-        }
-
-        canteenData.placedItems ??= new();
-        foreach (var item in _items)
-        {
-            if (item.rackId < 0)
-            {
-                Log.Error("_____Invalid Rack Id For Item_______");
-                continue;
-            }
-
-            if (!canteenRacks.Any(r => RecordOf(r)?.itemUniqueId == item.rackId))
-            {
-                Log.Info("Rack Not Found ");
-            }
-
-            if (!canteenData.placedItems.Remove(item))
-            {
-                Log.Info("**item not found");
-            }
-        }
-
-        if (canteenData.placedItems.Count == 0)
-        {
-            UIController.instance?.DisplayInstructions(OutOfItemsMessage);
-            if (isAroundCanteen)
-            {
-                UIController.instance?.UpdateGameProgressText(true, NoStockHint);
-            }
         }
     }
 

@@ -69,10 +69,10 @@ public static partial class GameplayScene
         m.sitIdleAnimClip = ClipOf(sets.SitIdle);
         m.carCustomerSitAnimIDs = sets.CarCustomerSitAnimIds.ToArray();
         m.customersAngryAnimations = sets.CustomersAngryAnimations.Select(ClipOf).ToArray();
-        m.satisfactionSoundSoundMale = GameClips.CustomerHappyMale;
-        m.dissatisfactionSoundSoundMale = GameClips.CustomerUnhappyMale;
-        m.satisfactionSoundSoundFeMale = GameClips.CustomerHappyFemale;
-        m.dissatisfactionSoundSoundFeMale = GameClips.CustomerUnhappyFemale;
+        m.satisfactionSoundSoundMale = GameClips.MaleHappyVoices;
+        m.dissatisfactionSoundSoundMale = GameClips.MaleUnhappyVoices;
+        m.satisfactionSoundSoundFeMale = GameClips.FemaleHappyVoices;
+        m.dissatisfactionSoundSoundFeMale = GameClips.FemaleUnhappyVoices;
         m.hornSoundClips = GameClips.CarHorns;
     }
 

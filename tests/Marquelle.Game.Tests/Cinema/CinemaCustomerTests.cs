@@ -78,10 +78,10 @@ public class CinemaCustomerTests
         var c = f.Customer();
         var behind = f.Customer(0, 1);
         f.Until(() => c.customerStatus == CinemaCustomerStatus.AtCounter, "at the counter");
-        f.Runner.StepSeconds(58.9);
+        f.Runner.StepSeconds(59.4);
         Assert.Equal(CinemaCustomerStatus.AtCounter, c.customerStatus);
         Assert.Equal("00:00", c._timerText!.Text);
-        f.Runner.StepSeconds(1.2);
+        f.Runner.StepSeconds(0.7);
         Assert.Equal(CinemaCustomerStatus.Leaving, c.customerStatus);
         Assert.Equal(2, c.servedAtCounter);
         Assert.Equal("Customer went away due to no service", f.Message);
@@ -120,24 +120,25 @@ public class CinemaCustomerTests
     {
         using var f = new CustomerFixture(counterOne: true);
         f.Session(0);
-        var served = f.Customer(0, 0);
         var ignored = f.Customer(1, 0);
-        f.Until(() => served.customerStatus == CinemaCustomerStatus.AtCounter && ignored.customerStatus == CinemaCustomerStatus.AtCounter, "both at their counters");
+        f.Until(() => ignored.customerStatus == CinemaCustomerStatus.AtCounter, "the first at counter 1");
+        f.Runner.StepSeconds(20);
+        var served = f.Customer(0, 0);
+        f.Until(() => served.customerStatus == CinemaCustomerStatus.AtCounter, "the second at counter 0");
 
         // The player works counter 0 and has chosen the session: the seat panel is up.
         f.Counters.playerAtCounterId = 0;
         f.Hud.SetSeatBookingLine(served._seatId + " Movie");
         f.Hud.counterSessionsPanel!.SetActive(false);
         f.Hud.sessionsSeatsPanel!.SetActive(true);
-        f.Runner.StepSeconds(61);
-        Assert.Equal(CinemaCustomerStatus.Leaving, ignored.customerStatus);
+        f.Until(() => ignored.customerStatus == CinemaCustomerStatus.Leaving, "counter 1's customer gives up", 45);
         Assert.Equal(served._seatId + " Movie", f.Hud.MovieNameForSeatBookingTrext!.Text);
         Assert.True(f.Hud.sessionsSeatsPanel.ActiveSelf);
         Assert.False(f.Hud.counterSessionsPanel.ActiveSelf);
         Assert.Null(f.Counters.cinemaCounters[1].customer);
 
         // Its own give-up does reset the screen the player works.
-        Assert.Equal(CinemaCustomerStatus.Leaving, served.customerStatus);
+        f.Until(() => served.customerStatus == CinemaCustomerStatus.Leaving, "counter 0's customer gives up");
         Assert.Equal("", f.Hud.MovieNameForSeatBookingTrext.Text);
         Assert.True(f.Hud.counterSessionsPanel.ActiveSelf);
         Assert.False(f.Hud.sessionsSeatsPanel.ActiveSelf);

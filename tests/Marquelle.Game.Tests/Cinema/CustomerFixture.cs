@@ -32,10 +32,10 @@ internal sealed class CustomerFixture : IDisposable
             Add<ManagedObjectDestruction>(m);
             Cinema = Add<CinemaManager>(m);
             Cinema.cinemaData.isCinemaPurchased = true;
-            Hall = Hall(0, new Vector3(0, 0, 20), false);
-            Parking = Hall(7, new Vector3(30, 0, 20), true);
-            Cinema.availableScreens = [Hall, Hall(1, new Vector3(-30, 0, 20), false), Hall(2, new Vector3(-30, 0, 30), false), Hall(3, new Vector3(-30, 0, 35), false),
-                Hall(4, new Vector3(-30, 0, 37), false), Hall(5, new Vector3(-30, 0, 38), false), Hall(6, new Vector3(-30, 0, 39), false), Parking];
+            Hall = MakeHall(0, new Vector3(0, 0, 20), false);
+            Parking = MakeHall(7, new Vector3(30, 0, 20), true);
+            Cinema.availableScreens = [Hall, MakeHall(1, new Vector3(-30, 0, 20), false), MakeHall(2, new Vector3(-30, 0, 30), false), MakeHall(3, new Vector3(-30, 0, 35), false),
+                MakeHall(4, new Vector3(-30, 0, 37), false), MakeHall(5, new Vector3(-30, 0, 38), false), MakeHall(6, new Vector3(-30, 0, 39), false), Parking];
             Movies = Add<MoviesManager>(m);
             Sessions = Add<SessionsManager>(m);
             Tickets = Add<TicketsManager>(m);
@@ -174,7 +174,7 @@ internal sealed class CustomerFixture : IDisposable
         return o.Transform;
     }
 
-    private static CinemaScreen Hall(int number, Vector3 at, bool openAir)
+    private static CinemaScreen MakeHall(int number, Vector3 at, bool openAir)
     {
         var hall = new SceneObject("Hall " + number).AddComponent<CinemaScreen>();
         hall.screenProperties.screenNumber = number;

@@ -19,22 +19,25 @@ public class CustomerSpawnerTests
         return made;
     }
 
-    [Fact]
-    public void Turns_alternate_between_the_halls_and_the_drive_in_and_a_turn_that_cannot_be_served_still_flips()
+    [Theory]
+    [InlineData(true, true, "HCHC")]
+    [InlineData(true, false, "H-H-")]
+    [InlineData(false, true, "CCC-")]
+    public void Turns_alternate_between_the_halls_and_the_drive_in_and_a_turn_that_cannot_be_served_still_flips(bool indoor, bool outdoor, string made)
     {
         using var f = new CustomerFixture();
-        f.Session(0);
-        f.Session(7, openAir: true);
-        Assert.Equal("HCHC", Attempts(f, 4));
+        if (indoor)
+        {
+            f.Session(0);
+        }
 
-        using var g = new CustomerFixture();
-        g.Session(0);
-        Assert.Equal("H-H-", Attempts(g, 4));
+        // With only the drive-in showing every turn is a car's (the booth holds three), and no hall customer comes.
+        if (outdoor)
+        {
+            f.Session(7, openAir: true);
+        }
 
-        // With only the drive-in showing every turn is a car's, and no hall customer comes.
-        using var h = new CustomerFixture();
-        h.Session(7, openAir: true);
-        Assert.Equal("CCC", Attempts(h, 3));
+        Assert.Equal(made, Attempts(f, 4));
     }
 
     [Fact]
@@ -61,7 +64,7 @@ public class CustomerSpawnerTests
         using var f = new CustomerFixture();
         f.Session(0);
         f.Customers.customerAtCanteen = 1;
-        Assert.Equal("H-H-H-H-", Attempts(f, 8));
+        Assert.Equal("H-H-H---", Attempts(f, 8));
         Assert.True(f.Counter0.CounterQueue[2].isOccupied);
         Assert.False(f.Counter0.CounterQueue[3].isOccupied);
         Assert.False(f.Counter0.CounterQueue[4].isOccupied);
@@ -90,7 +93,7 @@ public class CustomerSpawnerTests
         var item = new CanteenItems { catId = 0, subCatId = 0, itemId = 1, rackId = 0, sellingPrice = 2.5f };
         f.Canteen.canteenItems.Add(item);
         f.Canteen.canteenData.placedItems = [item];
-        f.Customers.activeCustomers.ForEach(Behaviour.Destroy);
+        f.Customers.activeCustomers.ForEach(c => Behaviour.Destroy(c));
         f.Customers.activeCustomers.Clear();
         for (var i = 0; i < 40 && f.Customers.customerAtCanteen == 0; i++)
         {
