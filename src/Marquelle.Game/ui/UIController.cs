@@ -100,6 +100,7 @@ public sealed partial class UIController : Behaviour
 
         HandleMenuKeys(input);
         HandleOfferKeys(input);
+        HandleRideKeys(input);
     }
 
     /// <summary>Run by the gameplay start-up: saved toggle looks, Didid and the level bar, the buttons by progress, the banner.</summary>

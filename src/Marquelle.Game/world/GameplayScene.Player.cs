@@ -45,6 +45,29 @@ public static partial class GameplayScene
         InstallVenues(w);
         InstallAreas(w);
         InstallWashroom(w);
+        InstallPlacementVolumes(w);
+    }
+
+    /// <summary>
+    /// The storage room is an area boxes may be thrown into and keep their place; every other untagged volume is a
+    /// zone, which a placement preview passes through instead of counting it as something in the way.
+    /// </summary>
+    private static void InstallPlacementVolumes(GameplayWorld w)
+    {
+        var storage = w.Cinema.StorageRoomArea.SceneObject;
+        storage.Tag = WorldLayers.AreaTriggerTag;
+        if (storage.GetComponent<TriggerArea>() == null)
+        {
+            storage.AddComponent<TriggerArea>().triggerAreaType = TriggerArea.AreaType.StorageRoom;
+        }
+
+        foreach (var c in w.Runtime.FindAll<Collider>(includeInactive: true))
+        {
+            if (c.IsTrigger && c.SceneObject.Layer == PlayerRig.VolumeLayer && c.SceneObject.Tag.Length == 0)
+            {
+                c.SceneObject.Tag = WorldLayers.ZoneTag;
+            }
+        }
     }
 
     /// <summary>The building's entrance, price and unlock point, its halls, and the Sphere's hall, handed to their managers.</summary>
