@@ -21,7 +21,14 @@ public sealed class CinemaManager : Behaviour
 
     protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
-    protected override void OnStart() => GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
+    protected override void OnStart()
+    {
+        randomWalkingNPC = true;
+        GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
+    }
+
+    /// <summary>While set, opening the cinema also brings out the ambient walkers; their first set clears it.</summary>
+    public bool randomWalkingNPC;
 
     public void UpdateGameStatus(bool _enable) => gameStarted = _enable;
 
@@ -145,6 +152,12 @@ public sealed class CinemaManager : Behaviour
 
             UpdateGameProgressBar(true);
             GameManager.instance?.CallFireBase("CinemaOpened");
+            if (randomWalkingNPC)
+            {
+                NPCSpawnerAndController.instance?.SpawnAllNPCs();
+            }
+
+            SpawnSittingPrefabs.instance?.SpawnSittingAllNPCs();
             BeggarController.instance?.SpawnAllNPCs();
             if (!restoring)
             {
@@ -154,6 +167,8 @@ public sealed class CinemaManager : Behaviour
         else
         {
             GameManager.instance?.CallFireBase("CinemaClosed");
+            NPCSpawnerAndController.instance?.DestroyAllNPCs();
+            SpawnSittingPrefabs.instance?.DestroySittingAllNPCs();
         }
 
         var washroom = WashroomManager.instance;
