@@ -11,9 +11,9 @@ public sealed class Floor : ItemPickandPlace, InteractableObjects
     public const int FloorPaintSubCategory = 1;
 
     /// <summary>The tile takes a catalogue paint's material.</summary>
-    public override void OnSpawnItem(object? _data)
+    public override void OnSpawnItem(ItemData _data)
     {
-        if (_data is ItemData { PaintMaterial: { } id } && PaintMaterials.Find(id) is { } material)
+        if (PaintMaterials.Find(_data?.PaintMaterial) is { } material)
         {
             SetMaterial(material);
             return;
