@@ -57,7 +57,7 @@ public static partial class GameplayScene
 
         InstallManagers(w);
         InstallPlayer(w);
-
+        InstallMess(w);
         return w;
     }
 
