@@ -69,6 +69,27 @@ internal static class SoundSynth
             var lp = 0f;
             for (var i = 0; i < n; i++) { var t = i / (float)Rate; lp += (Noise() - lp) * 0.3f; s[i] = lp * (0.5f + (0.3f * MathF.Sin(t * 13)) + (0.2f * MathF.Sin(t * 7.3f))) * 0.5f * Math.Min(1, Math.Min(t, seconds - t) * 4); }
         }
+        else if (Has("day_end"))
+        {
+            // Evening bells: a falling chord struck twice, ringing out.
+            float[] notes = [784f, 659f, 523f, 392f];
+            for (var i = 0; i < n; i++)
+            {
+                var t = i / (float)Rate;
+                var v = 0f;
+                for (var k = 0; k < notes.Length; k++)
+                {
+                    var local = t - (k * 0.12f);
+                    if (local > 0)
+                    {
+                        var ph = 2 * MathF.PI * notes[k] * local;
+                        v += (MathF.Sin(ph) + (0.3f * MathF.Sin(ph * 2.76f))) * MathF.Exp(-local / 0.7f) * Math.Min(1, local * 300);
+                    }
+                }
+
+                s[i] = v * 0.12f;
+            }
+        }
         else if (Has("rain"))
         {
             // A noise loop: the first and last 50 ms cross-fade so the loop is seamless.

@@ -336,7 +336,7 @@ public sealed class GameController : Behaviour
         yield return Wait.Seconds(0.5);
 
         Step(1);
-        ScreenResolutionAdjuster.Initialize();
+        ScreenResolutionAdjuster.instance?.Initialize();
         gameData = PlayServicesManager.instance?.FetchData<GameData>(SaveKey) ?? SerializationManager.LoadFile<GameData>(SaveKey) ?? new GameData();
         yield return null;
 

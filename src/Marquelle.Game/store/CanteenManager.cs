@@ -5,7 +5,7 @@ using Marquelle.Engine.UI;
 namespace Marquelle.Game;
 
 /// <summary>The canteen inside the cinema: counters, racks, machines and vendors.</summary>
-public sealed class CanteenManager : Behaviour
+public sealed partial class CanteenManager : Behaviour
 {
     public const string SaveKey = "_CanteenNewData";
 

@@ -79,6 +79,11 @@ public sealed partial class UIController : Behaviour
             return;
         }
 
+        if (HandleDailyStatsKeys(input))
+        {
+            return;
+        }
+
         if (input.GetButtonDown(PauseButton) && pausePanel != null)
         {
             if (pausePanel.ActiveSelf)

@@ -54,6 +54,7 @@ public static partial class GameplayScene
 
         Add<CinemaManager>(m).playerInsideCinemaPosition = w.Cinema.PlayerInsideCinemaPosition;
         Add<MoviesManager>(m);
+        Add<MovieController>(m);
         Add<SessionsManager>(m);
         Add<TicketsManager>(m);
         Add<CinemaCounterManager>(m);
@@ -102,6 +103,8 @@ public static partial class GameplayScene
         BuildHud(UIController.instance ?? m.FindChild(nameof(UIController))!.GetComponent<UIController>()!);
         BuildLevelUpPanel(Add<LevelUpUiManager>(m), camera);
         WireStaffStands(w);
+        InstallStreetLife(w);
+        InstallDayCycle(w);
     }
 
     private static T Add<T>(SceneObject parent)
