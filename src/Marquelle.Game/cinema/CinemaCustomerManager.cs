@@ -164,4 +164,60 @@ public sealed class CinemaCustomerManager : Behaviour
             _customer.overrideController = target.Overrides;
         }
     }
+
+    // ---------- what the halls ask of the customers ----------
+
+    /// <summary>Active customers holding the session; one that has not chosen yet holds session 0.</summary>
+    public int GetTotalActiveCustomersWithThisSession(int _sessionId) =>
+        activeCustomers.Count(c => c.IsAlive() && c.GetComponent<Customer>() is { } customer && customer.sessionId == _sessionId);
+
+    /// <summary>A hall's movie starts: its audience sits with the cheering clips in turn, from the first.</summary>
+    public void MakeCUstomersCheersOnInnerMoviePlay(List<SceneObject>? _customers)
+    {
+        if (_customers == null || cheeringClips.Count == 0)
+        {
+            return;
+        }
+
+        var next = 0;
+        foreach (var o in _customers)
+        {
+            if (!o.IsAlive() || o.GetComponent<Customer>() is not { } customer)
+            {
+                continue;
+            }
+
+            var index = next++ % cheeringClips.Count;
+            ReplaceAnimationClip(customer, null, cheeringClips[index], "sit");
+            customer.cheeringClipIndex = index;
+        }
+    }
+
+    /// <summary>The parking's movie starts: each car's people idle with the clip its turn of the car list names.</summary>
+    public void MakeCUstomersCheersOnOuterMoviePlay(List<SceneObject>? _customers)
+    {
+        if (_customers == null || cheeringClips.Count == 0 || carCustomerSitAnimIDs.Length == 0)
+        {
+            return;
+        }
+
+        var next = 0;
+        foreach (var o in _customers)
+        {
+            if (!o.IsAlive() || o.GetComponent<Customer>() is not { customerState: CustomerState.openAirCustomer } car)
+            {
+                continue;
+            }
+
+            var index = carCustomerSitAnimIDs[next % carCustomerSitAnimIDs.Length];
+            if (index < 0 || index >= cheeringClips.Count)
+            {
+                continue;
+            }
+
+            next++;
+            ReplaceAnimationClip(car, null, cheeringClips[index], "idle");
+            car.cheeringClipIndex = index;
+        }
+    }
 }

@@ -54,6 +54,7 @@ public static partial class GameplayScene
 
         Add<CinemaManager>(m).playerInsideCinemaPosition = w.Cinema.PlayerInsideCinemaPosition;
         Add<MoviesManager>(m);
+        Add<MovieController>(m);
         Add<SessionsManager>(m);
         Add<TicketsManager>(m);
         Add<CinemaCounterManager>(m);

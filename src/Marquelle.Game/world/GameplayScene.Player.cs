@@ -46,6 +46,7 @@ public static partial class GameplayScene
         InstallAreas(w);
         InstallWashroom(w);
         InstallPlacementVolumes(w);
+        InstallRides(w);
     }
 
     /// <summary>
@@ -82,7 +83,7 @@ public static partial class GameplayScene
             cinema.cinemaLockPriceText = w.Cinema.LockPriceText;
             w.Cinema.UnlockPoint.SceneObject.AddComponent<CinemaUnlockCollider>();
             cinema.cinemaTrashContainer = w.Cinema.TrashContainer.Transform;
-            cinema.availableScreens = w.Cinema.Halls.Select(InstallHall).ToArray();
+            InstallCinemaHalls(w, cinema);
         }
 
         if (w.Managers.GetComponentInChildren<SphareManager>(true) is { } sphere && w.Sphere.Objects.TryGetValue("SphareScreen", out var dome))
@@ -198,21 +199,6 @@ public static partial class GameplayScene
                 InstallDoor(t.Door, "Toilet", 90, playerOnly: false);
             }
         }
-    }
-
-    private static CinemaScreen InstallHall(HallPlaces places)
-    {
-        var hall = places.Root.AddComponent<CinemaScreen>();
-        hall.screenProperties.screenNumber = places.ScreenNumber;
-        hall.screenProperties.screenDisplayNumber = places.ScreenDisplayNumber;
-        hall.screenProperties.projectorScreen = places.ProjectorScreen;
-        hall.screenProperties.cheeringSound = places.CheeringSound;
-        hall.screenProperties.trashParent = places.TrashParent.Transform;
-
-        // The security cameras render only while the CCTV view shows them.
-        hall.screenProperties.CCTV = places.Cctv.SceneObject;
-        places.Cctv.SceneObject.SetActive(false);
-        return hall;
     }
 
     private static void InstallDoor(DoorPlaces? places, string name, float swing, bool playerOnly)
