@@ -5,7 +5,7 @@ namespace Marquelle.Game.World;
 
 /// <summary>
 /// The street life around the building: the three crowds, the traffic, the reaction effects, the foot-step path,
-/// the moving decorations, the lobby's garbage points and the dormant car scheduler.
+/// the moving decorations and the dormant car scheduler.
 /// </summary>
 public static partial class GameplayScene
 {
@@ -209,12 +209,6 @@ public static partial class GameplayScene
         // Built, never started: nothing calls its entry point.
         Add<VehicleController>(m).customerController = Add<CustomerController>(m);
 
-        if (m.GetComponentInChildren<CinemaGrabageManager>(true) is { } garbage)
-        {
-            garbage.SpawnPoints = w.Cinema.GarbageSpawnPoints.Select(p => new GarbageSpawnPoints { spawnPoint = p }).ToArray();
-            garbage.trash = [Garbage("trash.cup", w.Palette, 0), Garbage("trash.bag", w.Palette, 1), Garbage("trash.box", w.Palette, 2)];
-        }
-
         Decorations(w);
     }
 
@@ -244,21 +238,6 @@ public static partial class GameplayScene
         fx.Configure(kind);
         fx.Duration = 1.2f;
         fx.Radius = 0.25f;
-        return o;
-    }
-
-    private static SceneObject Garbage(string name, Palette p, int look)
-    {
-        var o = SceneObject.CreatePrefab(name);
-        var m = look switch { 0 => p.Porcelain, 1 => p.DarkMetal, _ => p.Wood };
-        var size = look switch { 0 => new Vector3(0.12f, 0.16f, 0.12f), 1 => new Vector3(0.3f, 0.18f, 0.22f), _ => new Vector3(0.25f, 0.12f, 0.25f) };
-        Kit.Shape("Piece", o, look == 0 ? PrimitiveShape.Cylinder : PrimitiveShape.Box, new Vector3(0, size.Y / 2, 0), size, m);
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = size + new Vector3(0.1f);
-        c.Center = new Vector3(0, size.Y / 2, 0);
-        c.IsTrigger = true;
-        o.Layer = WorldLayers.Interactable;
-        o.AddComponent<GarbageIdentification>();
         return o;
     }
 
