@@ -4,4 +4,10 @@ namespace Marquelle.Game;
 public sealed class SuperStoreSavableData
 {
     public List<SuperStoreItems> placedItems = new();
+
+    /// <summary>The bought POS counters, by index.</summary>
+    public List<int> activeCountersIndex = new();
+
+    /// <summary>The bought expansions, by index.</summary>
+    public List<int> activeExpensionIndex = new();
 }
