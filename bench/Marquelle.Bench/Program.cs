@@ -11,6 +11,7 @@ public static class Program
             ("physics", PhysicsBench.Run),
             ("navigation", NavigationBench.Run),
             ("world", WorldBench.Run),
+            ("canvases", CanvasesBench.Run),
         };
         foreach (var (name, run) in all)
         {

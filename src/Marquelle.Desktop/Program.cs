@@ -20,6 +20,19 @@ public static class Program
         }
 
         var folders = DataFolders.Resolve(args);
+
+        // Taken before anything opens a file in the folder, so a second copy leaves every file as it was.
+        switch (DataFolderLock.TryTake(folders.Root, out var folderLock, out var problem))
+        {
+            case DataFolderLock.Outcome.HeldElsewhere:
+                Console.Error.WriteLine(DataFolderLock.AlreadyRunning(folders.Root));
+                return 3;
+            case DataFolderLock.Outcome.Unavailable:
+                Console.Error.WriteLine($"The data folder {folders.Root} cannot be locked ({problem}); the game runs without the lock.");
+                break;
+        }
+
+        using var held = folderLock;
         using var runtime = new Runtime(new RuntimeOptions { DataFolders = folders });
 
         // The outside services are built once, before any scene, and live as long as the runtime.

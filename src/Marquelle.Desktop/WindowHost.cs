@@ -25,7 +25,8 @@ public sealed class WindowHost : IDisposable
     private OverlayDrawer? overlays;
     private DebugDrawer? debug;
     private UiPointerBridge? bridge;
-    private readonly InputMapper mapper = new();
+    private readonly RaylibDevices devices = new();
+    private readonly InputMapper mapper;
     private DevView? devView;
     private bool debugLines = true;
     private bool paused;
@@ -36,6 +37,7 @@ public sealed class WindowHost : IDisposable
     {
         this.runtime = runtime;
         this.options = options;
+        mapper = new InputMapper(devices);
     }
 
     /// <summary>Registers the scenes and loads the first one; the host itself draws whatever the runtime holds.</summary>
@@ -63,6 +65,9 @@ public sealed class WindowHost : IDisposable
             device.GpuName = GlRenderer.Name();
         }
 
+        runtime.Log.Info(GlfwMouseHook.TryInstall(out var hookProblem)
+            ? "Mouse clicks are read event by event"
+            : $"Mouse clicks are read from the button's state ({hookProblem}): a click shorter than a frame can be missed");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Bench || options.Frames > 0)
@@ -88,6 +93,11 @@ public sealed class WindowHost : IDisposable
         renderer.ScreenViewOverride = aspect => devView?.Pose(aspect);
         var world = RenderWorld.Of(runtime);
         world.AllowFullScreen = options.AllowFullScreen;
+
+        // A scene built before the first frame sees the window's size, not the headless default: its resolution
+        // steps are fractions of it.
+        world.ScreenWidth = Raylib.GetScreenWidth();
+        world.ScreenHeight = Raylib.GetScreenHeight();
         var input = InputState.Of(runtime);
         bridge = new UiPointerBridge(input) { Blocked = () => Services?.Modal.IsModalUp ?? false };
         if (Services is { } services)
@@ -100,12 +110,19 @@ public sealed class WindowHost : IDisposable
             return 2;
         }
 
+        using var signals = new CloseSignals();
         var frames = 0;
         var watch = Stopwatch.StartNew();
         var last = watch.Elapsed.TotalSeconds;
         var fullScreen = false;
         while (!Raylib.WindowShouldClose())
         {
+            if (signals.Requested)
+            {
+                runtime.Log.Info($"Close requested by {signals.Received}; saving and quitting");
+                break;
+            }
+
             var now = watch.Elapsed.TotalSeconds;
             var dt = now - last;
             last = now;
@@ -122,14 +139,18 @@ public sealed class WindowHost : IDisposable
             var modal = Services?.Modal;
             var blocked = modal?.IsModalUp ?? false;
             var focused = Raylib.IsWindowFocused() || options.Frames > 0;
+            devices.Poll();
             devView?.Update((float)Math.Min(dt, FrameClock.MaxFrameTime), focused && !blocked, renderer.LastScreenView);
 
             // While the developer's eye is out the game hears nothing, as under an overlay.
             mapper.Update(input, w, h, focused, (float)Math.Min(dt, FrameClock.MaxFrameTime), blocked || devView is { Active: true }, devView is { WantsCursor: true } && !blocked);
-            if (blocked && Raylib.IsMouseButtonPressed(MouseButton.Left))
+            if (blocked)
             {
-                var r = OverlayDrawer.ToReference(Raylib.GetMousePosition(), w, h);
-                modal!.Click(r.X, r.Y);
+                foreach (var edge in devices.LeftButton.Where(e => e.Down))
+                {
+                    var r = OverlayDrawer.ToReference(edge.Position, w, h);
+                    modal!.Click(r.X, r.Y);
+                }
             }
 
             DevKeys();
@@ -180,12 +201,12 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F6)) dev.ToggleOnline();
-        if (Raylib.IsKeyPressed(KeyboardKey.F7)) dev.ToggleAdFill();
-        if (Raylib.IsKeyPressed(KeyboardKey.F8)) dev.CycleRewardedOutcome();
-        if (Raylib.IsKeyPressed(KeyboardKey.F9)) dev.ResetConsent();
-        if (Raylib.IsKeyPressed(KeyboardKey.F10)) dev.Visible = !dev.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.G)) debugLines = !debugLines;
+        if (devices.WasPressed(KeyboardKey.F6)) dev.ToggleOnline();
+        if (devices.WasPressed(KeyboardKey.F7)) dev.ToggleAdFill();
+        if (devices.WasPressed(KeyboardKey.F8)) dev.CycleRewardedOutcome();
+        if (devices.WasPressed(KeyboardKey.F9)) dev.ResetConsent();
+        if (devices.WasPressed(KeyboardKey.F10)) dev.Visible = !dev.Visible;
+        if (devices.WasPressed(KeyboardKey.G)) debugLines = !debugLines;
     }
 
     private void UpdatePause()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Marquelle.Desktop.Tests;
@@ -14,13 +13,6 @@ public class WindowSmokeTests
     [InlineData(null)]
     public async Task WindowDrawsAPictureThatIsNotBlank(string? scene)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Marquelle.Desktop");
-        if (!File.Exists(exe))
-        {
-            exe += ".exe";
-        }
-
-        Assert.True(File.Exists(exe), "The desktop executable is not beside the tests.");
         var tmp = Directory.CreateTempSubdirectory("mq-smoke-");
         try
         {
@@ -31,24 +23,8 @@ public class WindowSmokeTests
                 args.AddRange(new[] { "--scene", scene });
             }
 
-            var psi = StartInfo(exe, args);
-            using var p = Process.Start(psi)!;
-            var stderr = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            using var cts = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            try
-            {
-                await p.WaitForExitAsync(cts.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                p.Kill(true);
-                Assert.Fail("The window did not close after its frames.");
-            }
-
-            var err = await stderr;
-            var output = await stdout;
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err}{output}");
+            var (exit, output, err) = await GameProcess.RunAsync(args);
+            Assert.True(exit == 0, $"exit {exit}: {err}{output}");
             Assert.True(File.Exists(shot), "No screenshot was written.");
             var colours = DistinctColours(shot);
             Assert.True(colours > 200, $"The screenshot looks blank ({colours} distinct colours).");
@@ -57,33 +33,6 @@ public class WindowSmokeTests
         {
             tmp.Delete(true);
         }
-    }
-
-    private static ProcessStartInfo StartInfo(string exe, List<string> args)
-    {
-        ProcessStartInfo psi;
-        if (!DisplayTheoryAttribute.UseXvfb)
-        {
-            psi = new ProcessStartInfo(exe);
-        }
-        else
-        {
-            psi = new ProcessStartInfo(DisplayTheoryAttribute.XvfbRun);
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
-            psi.ArgumentList.Add(exe);
-        }
-
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        psi.RedirectStandardError = true;
-        psi.RedirectStandardOutput = true;
-        psi.UseShellExecute = false;
-        return psi;
     }
 
     // Counts colours with raylib's image loader, which needs no window.

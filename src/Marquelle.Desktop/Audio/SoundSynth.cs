@@ -69,6 +69,27 @@ internal static class SoundSynth
             var lp = 0f;
             for (var i = 0; i < n; i++) { var t = i / (float)Rate; lp += (Noise() - lp) * 0.3f; s[i] = lp * (0.5f + (0.3f * MathF.Sin(t * 13)) + (0.2f * MathF.Sin(t * 7.3f))) * 0.5f * Math.Min(1, Math.Min(t, seconds - t) * 4); }
         }
+        else if (Has("day_end"))
+        {
+            // Evening bells: a falling chord struck twice, ringing out.
+            float[] notes = [784f, 659f, 523f, 392f];
+            for (var i = 0; i < n; i++)
+            {
+                var t = i / (float)Rate;
+                var v = 0f;
+                for (var k = 0; k < notes.Length; k++)
+                {
+                    var local = t - (k * 0.12f);
+                    if (local > 0)
+                    {
+                        var ph = 2 * MathF.PI * notes[k] * local;
+                        v += (MathF.Sin(ph) + (0.3f * MathF.Sin(ph * 2.76f))) * MathF.Exp(-local / 0.7f) * Math.Min(1, local * 300);
+                    }
+                }
+
+                s[i] = v * 0.12f;
+            }
+        }
         else if (Has("rain"))
         {
             // A noise loop: the first and last 50 ms cross-fade so the loop is seamless.
@@ -96,6 +117,26 @@ internal static class SoundSynth
                 var ph = 2 * MathF.PI * notes[k] * t;
                 s[i] = (MathF.Sin(ph) + (0.35f * MathF.Sin(ph * 2))) * Math.Min(1, local * 200) * MathF.Exp(-local / (k == notes.Length - 1 ? 0.5f : 0.2f)) * 0.3f;
             }
+        }
+        // Carried items and rides.
+        else if (Has("item_pick"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = MathF.Sin(2 * MathF.PI * (500 + (2000 * t)) * t) * Env(i, 0.004f, 0.05f) * 0.35f; }
+        }
+        else if (Has("item_throw"))
+        {
+            var lp = 0f;
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; lp += (Noise() - lp) * (0.05f + (0.4f * t / seconds)); s[i] = lp * MathF.Sin(MathF.PI * t / seconds) * 0.8f; }
+        }
+        else if (Has("trolley_ride"))
+        {
+            // Wheels over floor joints: a low rumble with a rattle at each joint.
+            var lp = 0f;
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; lp += (Noise() - lp) * 0.05f; var joint = (t * 6) % 1f; s[i] = ((lp * 2) + (Noise() * MathF.Exp(-joint * 40) * 0.5f)) * 0.3f * Math.Min(1, Math.Min(t, seconds - t) * 8); }
+        }
+        else if (Has("hoverboard_ride"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; var f = 160 + (40 * t / seconds); var ph = 2 * MathF.PI * f * t; s[i] = (MathF.Sin(ph) + (0.4f * MathF.Sin(ph * 2.01f))) * (0.8f + (0.2f * MathF.Sin(t * 40))) * 0.2f * Math.Min(1, Math.Min(t, seconds - t) * 6); }
         }
         else
         {

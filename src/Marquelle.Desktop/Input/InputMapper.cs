@@ -24,8 +24,11 @@ internal sealed class InputMapper
     public const string Pause = "Pause";
 
     private static readonly (KeyboardKey From, InputKey To)[] Keys = BuildKeys();
+    private readonly IInputDevices devices;
     private bool captured;
     private bool pointerHeld;
+
+    public InputMapper(IInputDevices devices) => this.devices = devices;
 
     public bool LookMode { get; private set; }
 
@@ -43,15 +46,16 @@ internal sealed class InputMapper
     /// <summary>
     /// Reports this frame's devices. While <paramref name="blocked"/> (an overlay is up, or the developer's view)
     /// or the window is unfocused the game hears nothing: held keys and buttons are let go, and the cursor is
-    /// freed (or kept for the developer's free-fly with <paramref name="devCapture"/>).
+    /// freed (or kept for the developer's free-fly with <paramref name="devCapture"/>). A key or click pressed and
+    /// let go since the last frame is still one press for the game.
     /// </summary>
     public void Update(InputState input, int width, int height, bool focused, float dt, bool blocked = false, bool devCapture = false)
     {
         var feed = input.Feed;
-        AltHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        AltHeld = devices.IsKeyDown(KeyboardKey.LeftAlt) || devices.IsKeyDown(KeyboardKey.RightAlt);
         if (blocked || !focused)
         {
-            ReleaseAll(feed, width, height);
+            ReleaseAll(feed);
             SetCaptured(devCapture && focused);
             return;
         }
@@ -62,74 +66,100 @@ internal sealed class InputMapper
 
         foreach (var (from, to) in Keys)
         {
-            feed.SetKey(to, Raylib.IsKeyDown(from));
+            var down = devices.IsKeyDown(from);
+            feed.SetKey(to, down);
+            if (!down && devices.WasPressed(from))
+            {
+                feed.PressKey(to);
+            }
         }
 
-        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        if (devices.Typed.Length > 0)
         {
-            feed.Type(char.ConvertFromUtf32(ch));
+            feed.Type(devices.Typed);
         }
 
         var move = Vector2.Zero;
-        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) move.Y += 1;
-        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) move.Y -= 1;
-        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) move.X += 1;
-        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) move.X -= 1;
+        if (devices.IsKeyDown(KeyboardKey.W) || devices.IsKeyDown(KeyboardKey.Up)) move.Y += 1;
+        if (devices.IsKeyDown(KeyboardKey.S) || devices.IsKeyDown(KeyboardKey.Down)) move.Y -= 1;
+        if (devices.IsKeyDown(KeyboardKey.D) || devices.IsKeyDown(KeyboardKey.Right)) move.X += 1;
+        if (devices.IsKeyDown(KeyboardKey.A) || devices.IsKeyDown(KeyboardKey.Left)) move.X -= 1;
         var look = Vector2.Zero;
         if (LookMode)
         {
-            look = MouseLook(Raylib.GetMouseDelta(), height);
+            look = MouseLook(devices.MouseDelta, height);
         }
 
-        var pad = Raylib.IsGamepadAvailable(0);
+        var pad = devices.IsGamepadAvailable;
         if (pad)
         {
-            var lx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            var ly = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            var lx = devices.GamepadAxis(GamepadAxis.LeftX);
+            var ly = -devices.GamepadAxis(GamepadAxis.LeftY);
             if (MathF.Abs(lx) > 0.15f || MathF.Abs(ly) > 0.15f)
             {
                 move = new Vector2(lx, ly);
             }
 
-            var rx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
-            var ry = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
+            var rx = devices.GamepadAxis(GamepadAxis.RightX);
+            var ry = -devices.GamepadAxis(GamepadAxis.RightY);
             look += StickLook(new Vector2(rx, ry), dt);
         }
 
         feed.Joystick = move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
         feed.TouchpadDelta += look;
-        feed.Wheel += Raylib.GetMouseWheelMove();
+        feed.Wheel += devices.Wheel;
 
-        feed.SetButton(Interact, (LookMode && Raylib.IsKeyDown(KeyboardKey.E)) || (pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)));
-        feed.SetButton(Jump, Raylib.IsKeyDown(KeyboardKey.Space) || (pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)));
-        feed.SetButton(Crouch, (LookMode && Raylib.IsKeyDown(KeyboardKey.C)) || (pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight)));
-        feed.SetButton(Pause, Raylib.IsKeyDown(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)));
+        MapButton(feed, Interact, LookMode ? KeyboardKey.E : KeyboardKey.Null, pad, GamepadButton.RightFaceLeft);
+        MapButton(feed, Jump, KeyboardKey.Space, pad, GamepadButton.RightFaceDown);
+        MapButton(feed, Crouch, LookMode ? KeyboardKey.C : KeyboardKey.Null, pad, GamepadButton.RightFaceRight);
+        MapButton(feed, Pause, KeyboardKey.Escape, pad, GamepadButton.MiddleRight);
 
         var centre = new Vector2(width * 0.5f, height * 0.5f);
         if (LookMode)
         {
             feed.HoverPosition = centre;
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger2)))
+            foreach (var edge in devices.LeftButton)
+            {
+                if (edge.Down)
+                {
+                    feed.TapPointer(0, centre);
+                }
+            }
+
+            if (pad && devices.WasGamepadPressed(GamepadButton.RightTrigger2))
             {
                 feed.TapPointer(0, centre);
             }
         }
         else
         {
-            var m = Raylib.GetMousePosition();
+            var m = devices.MousePosition;
             feed.HoverPosition = m;
             feed.MovePointer(0, m);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            foreach (var edge in devices.LeftButton)
             {
-                feed.PressPointer(0, m);
-                pointerHeld = true;
+                if (edge.Down && !pointerHeld)
+                {
+                    feed.PressPointer(0, edge.Position);
+                    pointerHeld = true;
+                }
+                else if (!edge.Down && pointerHeld)
+                {
+                    feed.ReleasePointer(0, edge.Position);
+                    pointerHeld = false;
+                }
             }
+        }
+    }
 
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pointerHeld)
-            {
-                feed.ReleasePointer(0, m);
-                pointerHeld = false;
-            }
+    // A button is held while its key or pad button is; a key tapped since the last frame is a press of its own.
+    private void MapButton(InputFeed feed, string button, KeyboardKey key, bool pad, GamepadButton padButton)
+    {
+        var keyDown = key != KeyboardKey.Null && devices.IsKeyDown(key);
+        feed.SetButton(button, keyDown || (pad && devices.IsGamepadDown(padButton)));
+        if (!keyDown && key != KeyboardKey.Null && devices.WasPressed(key))
+        {
+            feed.PressButton(button);
         }
     }
 
@@ -141,17 +171,10 @@ internal sealed class InputMapper
         }
 
         captured = capture;
-        if (capture)
-        {
-            Raylib.DisableCursor();
-        }
-        else
-        {
-            Raylib.EnableCursor();
-        }
+        devices.SetCursorCaptured(capture);
     }
 
-    private void ReleaseAll(InputFeed feed, int width, int height)
+    private void ReleaseAll(InputFeed feed)
     {
         LookMode = false;
         foreach (var (_, to) in Keys)
@@ -164,13 +187,9 @@ internal sealed class InputMapper
             feed.SetButton(b, false);
         }
 
+        // Typed characters and clicks since the last frame belong to the overlay.
         feed.Joystick = Vector2.Zero;
-        while (Raylib.GetCharPressed() != 0)
-        {
-            // typed characters belong to the overlay
-        }
-
-        var m = Raylib.GetMousePosition();
+        var m = devices.MousePosition;
         feed.HoverPosition = m;
         if (pointerHeld)
         {

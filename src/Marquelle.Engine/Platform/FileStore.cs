@@ -94,6 +94,26 @@ public sealed class FileStore
         }
     }
 
+    /// <summary>Renames a file within the data root; never replaces one already at the new name.</summary>
+    public bool Move(string from, string to)
+    {
+        if (!TryResolve(from, out var source) || !TryResolve(to, out var target))
+        {
+            return false;
+        }
+
+        try
+        {
+            File.Move(source, target, overwrite: false);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Failed to move {Path.GetFileName(source)}: {ex.Message}");
+            return false;
+        }
+    }
+
     public bool CreateDirectory(string path)
     {
         if (!TryResolve(path, out var full))

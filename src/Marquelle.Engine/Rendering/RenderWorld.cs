@@ -60,6 +60,9 @@ public sealed class RenderWorld : RuntimeSystem
         FullScreen = fullScreen && AllowFullScreen;
     }
 
+    /// <summary>Full screen on or off, leaving the render scale as it is; refused without the setting.</summary>
+    public void RequestFullScreen(bool fullScreen) => FullScreen = fullScreen && AllowFullScreen;
+
     /// <summary>The first camera marked main whose object is active, even if its component is off; null if none.</summary>
     public Camera? MainCamera
     {

@@ -8,7 +8,7 @@ public sealed class HeadlessRunner : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public HeadlessRunner(double frameTime = 1.0 / 60.0, int seed = 12345, DataFolders? folders = null, string? assetRoot = null, bool logToConsole = false)
+    public HeadlessRunner(double frameTime = 1.0 / 60.0, int seed = 12345, DataFolders? folders = null, string? assetRoot = null, bool logToConsole = false, bool? checkThreads = null)
     {
         FrameTime = frameTime;
         ownsFolder = folders == null;
@@ -20,6 +20,7 @@ public sealed class HeadlessRunner : IDisposable
             RandomSeed = seed,
             WallClock = WallClock,
             LogToConsole = logToConsole,
+            CheckThreads = checkThreads ?? new RuntimeOptions().CheckThreads,
         });
     }
 

@@ -11,9 +11,24 @@ public sealed class CinemaManager : Behaviour
 
     public static CinemaManager? instance;
 
+    /// <summary>The open-air screen's booth counter, given with the parking.</summary>
+    public const int OpenAirBoothId = 3;
+
+    /// <summary>Experience for any hall bought, whatever its price.</summary>
+    public const int HallPurchaseXP = 100;
+
     public CinemaSaveableData cinemaData = new();
     public bool isDataInitialized;
     public bool gameStarted;
+
+    /// <summary>Mirrors the open state.</summary>
+    public bool startSpawning;
+
+    /// <summary>The name signs in the world.</summary>
+    public WorldText[] cinemaNameTexts = Array.Empty<WorldText>();
+
+    /// <summary>Dust objects of the building; they act on their own.</summary>
+    public Transform? cinemaDustContainer;
     public Transform? playerInsideCinemaPosition;
     public string cinemaName = "CINEMA";
 
@@ -21,9 +36,33 @@ public sealed class CinemaManager : Behaviour
 
     protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
-    protected override void OnStart() => GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
+    protected override void OnStart()
+    {
+        randomWalkingNPC = true;
+        GameController.instance?.changeGameStatus.AddListener(UpdateGameStatus);
+    }
+
+    /// <summary>While set, opening the cinema also brings out the ambient walkers; their first set clears it.</summary>
+    public bool randomWalkingNPC;
 
     public void UpdateGameStatus(bool _enable) => gameStarted = _enable;
+
+    public bool isGameStarted() => gameStarted;
+
+    /// <summary>Hall <paramref name="index"/>, or none (logged) for an index outside the halls or a missing hall.</summary>
+    public CinemaScreen? GetScreen(int index)
+    {
+        if (index < 0 || index >= availableScreens.Length || !availableScreens[index].IsAlive())
+        {
+            Log.Warning("No hall " + Num(index) + ".");
+            return null;
+        }
+
+        return availableScreens[index];
+    }
+
+    /// <summary>The halls that exist, in index order.</summary>
+    public IEnumerable<CinemaScreen> Halls => availableScreens.Where(h => h.IsAlive());
 
     /// <summary>The entrance, locked while the building is not bought.</summary>
     public DoorOpen? cinemaDoor;
@@ -34,6 +73,11 @@ public sealed class CinemaManager : Behaviour
     public IEnumerator InitializeCinemaData()
     {
         cinemaData = RecordLoader.Load<CinemaSaveableData>(SaveKey);
+        if (cinemaData.trashPickedCounter < 0)
+        {
+            Log.Warning(SaveKey + ": trash counter " + Num(cinemaData.trashPickedCounter) + " read as 0");
+            cinemaData.trashPickedCounter = 0;
+        }
         if (cinemaTrashContainer.IsAlive())
         {
             for (var i = 0; i < cinemaTrashContainer!.ChildCount; i++)
@@ -127,13 +171,8 @@ public sealed class CinemaManager : Behaviour
     /// </summary>
     public void OpenCinema(bool _open, bool restoring = false)
     {
+        startSpawning = _open;
         cinemaData.openStatus = _open;
-        var customers = CinemaCustomerManager.instance;
-        if (customers != null)
-        {
-            customers.startSpawning = _open;
-        }
-
         if (_open)
         {
             // Without its first hall the building opens to nobody: only the hint says why.
@@ -145,15 +184,44 @@ public sealed class CinemaManager : Behaviour
 
             UpdateGameProgressBar(true);
             GameManager.instance?.CallFireBase("CinemaOpened");
+            var tutorial = TutorialManager.instance;
+            if (tutorial != null && tutorial.tutorialData.instructionCounter == 15)
+            {
+                tutorial.OnCompleteTutorialTask(15);
+                PlayerDataManager.instance?.UpdateXP(15);
+                UIController.instance?.UpdateXP(15);
+                UIController.instance?.OnClosePCPanel();
+            }
+
+            if (randomWalkingNPC)
+            {
+                NPCSpawnerAndController.instance?.SpawnAllNPCs();
+            }
+
+            SpawnSittingPrefabs.instance?.SpawnSittingAllNPCs();
             BeggarController.instance?.SpawnAllNPCs();
             if (!restoring)
             {
                 cinemaData.cinemaOpendCount++;
             }
+
+            HallTrash.SetActive(tutorial?.toggleClickHand, false);
         }
         else
         {
             GameManager.instance?.CallFireBase("CinemaClosed");
+            if (CanteenManager.instance is { isAroundCanteen: true } canteen)
+            {
+                canteen.UpdateGameProgressBar(true);
+            }
+
+            NPCSpawnerAndController.instance?.DestroyAllNPCs();
+            SpawnSittingPrefabs.instance?.DestroySittingAllNPCs();
+        }
+
+        if (Customers is { } customers)
+        {
+            customers.startSpawning = _open;
         }
 
         var washroom = WashroomManager.instance;
@@ -163,7 +231,27 @@ public sealed class CinemaManager : Behaviour
         }
     }
 
-    public void SetCinemaName(string _name) => cinemaName = _name;
+    /// <summary>The main cinema's customer registry, when the scene has one.</summary>
+    private static CinemaCustomerManager? Customers => CinemaCustomerManager.Instance.IsAlive() ? CinemaCustomerManager.Instance : null;
+
+    /// <summary>The name on every sign and in the rename field; at start-up with the saved name, and on every rename.</summary>
+    public void SetCinemaName(string _name)
+    {
+        cinemaName = _name;
+        foreach (var sign in cinemaNameTexts)
+        {
+            if (sign.IsAlive())
+            {
+                sign.Text = _name;
+            }
+        }
+
+        if (UIController.instance?.cinemaNameField is { } field)
+        {
+            field.Text = _name;
+        }
+    }
+
 
     public int cinemaPrice;
     public int cinemaReqLevel = 1;
@@ -181,9 +269,13 @@ public sealed class CinemaManager : Behaviour
         LockSigns.Show(cinemaLockBtnImg, cinemaLockPriceText, LockSigns.PlayerLevel >= cinemaReqLevel, cinemaReqLevel, LockSigns.Price(cinemaPrice));
     }
 
-    /// <summary>Every hall's lock sign and doors; the halls bring their own refresh when they join the building.</summary>
+    /// <summary>Every hall's lock sign and doors, after a level-up.</summary>
     public void UpdateScreenLocking()
     {
+        foreach (var hall in Halls)
+        {
+            hall.SetRoomLockStatus();
+        }
     }
 
     /// <summary>The eight halls: 0 to 6 indoor, 7 the open-air screen.</summary>
@@ -231,11 +323,7 @@ public sealed class CinemaManager : Behaviour
         return -1;
     }
 
-    /// <summary>
-    /// The building's hint bar: false hides it; true, only around the main hall, the first hint that applies.
-    /// Problem acts, the booth's cars and the counters' queues join these checks as they come; until then none of
-    /// them can be waiting.
-    /// </summary>
+    /// <summary>The building's hint bar: false hides it; true, only around the main hall, the first hint that applies.</summary>
     public void UpdateGameProgressBar(bool _isEntering)
     {
         var hud = UIController.instance;
@@ -286,7 +374,9 @@ public sealed class CinemaManager : Behaviour
     private string? CinemaHint()
     {
         var washroom = WashroomManager.instance.IsAlive() ? WashroomManager.instance : null;
+        var acting = HallWithActingProblem();
         return !isFirstScreenUnlocked() ? "Unlock Cinema Hall"
+            : acting >= 0 ? "Problem detected in Hall " + Num(acting + 1) + ",use CCTV to check!"
             : !(MoviesManager.instance.IsAlive() && MoviesManager.instance!.isAnyMoviePurchased()) ? "Purchase Movies From Your Computer!"
             : !(SessionsManager.instance.IsAlive() && SessionsManager.instance!.isAnySessionAvailable()) ? "Assign a movie to your hall from Computer!"
             : !cinemaData.openStatus ? "Tap Cart, select Home, then toggle Cinema to open it."
@@ -295,7 +385,158 @@ public sealed class CinemaManager : Behaviour
             : null;
     }
 
+    /// <summary>The first hall whose problem customers have started their act; -1 when none.</summary>
+    public int HallWithActingProblem()
+    {
+        for (var i = 0; i < availableScreens.Length; i++)
+        {
+            var hall = availableScreens[i];
+            if (hall.IsAlive() && hall.problematicPeopleInScreen.Count > 0 && hall.problemTime <= 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     private static string Num(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The building's trash is all picked; otherwise says so.</summary>
+    public bool isCinemaHallCleaned()
+    {
+        if (isCinemaCleaned())
+        {
+            return true;
+        }
+
+        UIController.instance?.DisplayInstructions("Clean the cinema first");
+        return false;
+    }
+
+    /// <summary>One piece of the building's trash removed by the player.</summary>
+    public void OnRemoveCinemaTrash()
+    {
+        cinemaData.trashPickedCounter++;
+        if (cinemaData.trashPickedCounter == InitialTrashCount)
+        {
+            TutorialManager.instance?.OnCompleteTutorialTask(9);
+            ToolsManager.instance?.DeactivateAllTools();
+            GameManager.instance?.CallFireBase("trashremoved");
+        }
+
+        UpdateGameProgressBar(true);
+        GameManager.instance?.CallFireBase("CinemaTrashRmv" + Num(cinemaData.trashPickedCounter));
+    }
+
+    /// <summary>Each removed dust object reports here; the building keeps no count of them.</summary>
+    public void OnRemoveCinemaDust()
+    {
+    }
+
+    /// <summary>One entrance board removed.</summary>
+    public void OnRemoveStoreWood()
+    {
+        cinemaData.doorWoodsRemovedCounter++;
+        UpdateGameProgressBar(true);
+        GameManager.instance?.CallFireBase("cinemaWoodRmv" + Num(cinemaData.doorWoodsRemovedCounter));
+    }
+
+    /// <summary>The gallery's zone: leaving hides the hint bar, entering shows nothing.</summary>
+    public void UpdateAroundGalleryTrigger(bool _isAround)
+    {
+        isAroundCinemaMainHall = _isAround;
+        if (!_isAround)
+        {
+            UpdateGameProgressBar(false);
+        }
+    }
+
+    public bool IsAtCinemaHall() => isAroundCinemaMainHall;
+
+    /// <summary>The first hall the player is in; -1 when none.</summary>
+    public int GetScreenIdWherePlayerIs()
+    {
+        for (var i = 0; i < availableScreens.Length; i++)
+        {
+            if (availableScreens[i].IsAlive() && availableScreens[i].isAround)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>A camera button of the CCTV panel: only a locked hall answers, with a message.</summary>
+    public void EnableCCTVScreen(int _screen)
+    {
+        if (GetScreen(_screen) is { State: CinemaScreen.ScreenState.NotPurchased })
+        {
+            UIController.instance?.DisplayInstructions("Screen is locked!");
+        }
+    }
+
+    /// <summary>A cleaner's work: the first dirty hall nobody cleans, claimed at once so no other cleaner takes it.</summary>
+    public CinemaScreen? GetDirtyScreen()
+    {
+        foreach (var hall in Halls)
+        {
+            if (hall.State == CinemaScreen.ScreenState.Dirty && !hall.screenProperties.beingCleaned)
+            {
+                hall.screenProperties.beingCleaned = true;
+                return hall;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A projectionist's work: the first hall whose projector nobody has claimed and may start; claimed.</summary>
+    public CinemaScreen? CanEmployeeProjectorOn()
+    {
+        foreach (var hall in Halls)
+        {
+            if (hall.ProjectorComponent is { isEmployeeUse: false } projector && projector.CanEmployeeInteractWithProjector())
+            {
+                projector.isEmployeeUse = true;
+                return hall;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A technician's work: the first broken projector nobody repairs; claimed.</summary>
+    public CinemaScreen? GetBrokenMultimediaScreen()
+    {
+        foreach (var hall in Halls)
+        {
+            if (hall.BrokenProjectorComponent is { EmployeeFixingProjector: false } broken && hall.IsProjectorBroken)
+            {
+                broken.OnEmployeeAssign();
+                return hall;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The bully's target: the first bought hall not playing whose projector still works; -1 when none.</summary>
+    public int GetMultimediaId()
+    {
+        for (var i = 0; i < availableScreens.Length; i++)
+        {
+            var hall = availableScreens[i];
+            if (hall.IsAlive() && hall.State is CinemaScreen.ScreenState.Purchased or CinemaScreen.ScreenState.Dirty
+                && hall.cinemaScreenSaveable.projectorHealth > 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     /// <summary>Whether the cinema may open; the first failing check says why.</summary>
     public bool CanOpenCinema()

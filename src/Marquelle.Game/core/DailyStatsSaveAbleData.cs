@@ -14,4 +14,10 @@ public sealed class DailyStatsSaveAbleData
     public int sphereIcome;
     public int dailySpendingOnCanteenItems;
     public int dailySpendingOnEmployeesHiring;
+
+    /// <summary>
+    /// The ended day's profit has been paid a second time. Saved so that a relaunch with the results panel still up
+    /// shows the same day without offering the payout again; older saves read it as false.
+    /// </summary>
+    public bool isProfitDoubled;
 }

@@ -17,10 +17,28 @@ public static class GameClips
     /// <summary>The level-up fanfare, a rising arpeggio.</summary>
     public const string LevelUp = "level_up";
 
+    /// <summary>The day-end chime as the results panel opens.</summary>
+    public const string DayEnd = "day_end";
+
+    /// <summary>The rain's loop over the drive-in.</summary>
+    public const string Rain = "rain";
+
+    // Carried items and rides.
+    public const string ItemPick = "item_pick";
+    public const string ItemThrow = "item_throw";
+    public const string TrolleyRide = "trolley_ride";
+    public const string HoverBoardRide = "hoverboard_ride";
+
     private static readonly (string id, float seconds)[] Clips =
     [
         (UiClick, 0.05f),
         (LevelUp, 1.5f),
+        (DayEnd, 2f),
+        (Rain, 6f),
+        (ItemPick, 0.15f),
+        (ItemThrow, 0.3f),
+        (TrolleyRide, 1.6f),
+        (HoverBoardRide, 1.6f),
     ];
 
     /// <summary>Adds the game's clips the library does not hold yet; an id already known keeps its length.</summary>

@@ -336,7 +336,7 @@ public sealed class GameController : Behaviour
         yield return Wait.Seconds(0.5);
 
         Step(1);
-        ScreenResolutionAdjuster.Initialize();
+        ScreenResolutionAdjuster.instance?.Initialize();
         gameData = PlayServicesManager.instance?.FetchData<GameData>(SaveKey) ?? SerializationManager.LoadFile<GameData>(SaveKey) ?? new GameData();
         yield return null;
 
@@ -440,7 +440,7 @@ public sealed class GameController : Behaviour
         yield return Run(TicketsManager.instance?.InitializeTicketsManager());
 
         Step(27);
-        yield return Run(CinemaCustomerManager.instance?.InitializeCustomersData());
+        yield return Run(CinemaCustomerManager.Instance?.InitializeCustomersData());
 
         Step(28);
         yield return null;
@@ -469,7 +469,7 @@ public sealed class GameController : Behaviour
         yield return Run(CinemaGrabageManager.instance?.InitializeCinemaGarBageData());
 
         Step(35);
-        yield return Run(CinemaRatingManager.instance?.InitializeCinemaRatingData());
+        yield return Run(CinemaRatingManager.Instance?.InitializeCinemaRatingData());
 
         Step(36);
         yield return Run(RestRoomManager.Instance?.InitializeRestRoomData());

@@ -244,6 +244,7 @@ public sealed partial class GameManager : Behaviour
 
         yield return null;
         bootedThisEntry = true;
+        Log.Info("Boot finished: the main menu is up");
         Welcomebackreward.instance?.CheckForRewardPanel();
         yield return null;
         if (MainMenu.instance.IsAlive())

@@ -88,7 +88,7 @@ public sealed class LevelManager : Behaviour
         hud?.OnUpdateLevel();
         hud?.CloseCCTVCameraView();
         Alive(UIController.instance)?.ShowCCTVAccessButton();
-        Alive(CinemaRatingManager.instance)?.CheckForRatingMechanismStart();
+        Alive(CinemaRatingManager.Instance)?.CheckForRatingMechanismStart();
         Alive(CinemaCounterManager.instance)?.UpdateCinemaCounterLockAndPrices();
         Alive(SphareCounterManager.Instance)?.UpdateCinemaCounterLockAndPrices();
         Alive(UIController.instance)?.CheckForCartButtonAndStoreButtonEnabling();

@@ -169,7 +169,7 @@ public sealed class PlayServicesManager : Behaviour
         playServiceString = "";
         gameDataDict.Clear();
 
-        var local = SerializationManager.LoadContainer(serviceFileName);
+        var local = SerializationManager.LoadLastGood(serviceFileName);
         if (local != null)
         {
             localStringData = local.gameData ?? "";
@@ -184,6 +184,7 @@ public sealed class PlayServicesManager : Behaviour
             else
             {
                 gameDataDict = LoadDataToDictionary(localStringData);
+                Log.Info("Saved data decided: NoAuthLocalData");
                 GameManager.instance?.CallFireBase("NoAuthLocalData");
             }
 
@@ -285,7 +286,7 @@ public sealed class PlayServicesManager : Behaviour
             return;
         }
 
-        var localOk = SerializationManager.Save(new ServicesData { gameData = text }, serviceFileName);
+        var localOk = SerializationManager.Save(new ServicesData { gameData = text }, serviceFileName, keepPrevious: true);
         if (_SavingOnLeaving)
         {
             if (localOk)

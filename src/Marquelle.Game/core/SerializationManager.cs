@@ -17,8 +17,18 @@ public static class SerializationManager
     /// <summary>The folder of all save files.</summary>
     public static string Folder => Runtime.Current.Folders.Persistent + projectName;
 
-    /// <summary>Writes the container; false (logged) when the name is refused or the write failed, the old file kept.</summary>
-    public static bool Save(ServicesData saveData, string _fileName)
+    /// <summary>The previous generation of a container sits beside it under this suffix.</summary>
+    public const string PreviousSuffix = ".bak";
+
+    /// <summary>An unreadable container is renamed with this suffix and a UTC stamp, and kept.</summary>
+    public const string UnreadableSuffix = ".unreadable-";
+
+    /// <summary>
+    /// Writes the container; false (logged) when the name is refused or the write failed, the old file kept. With
+    /// <paramref name="keepPrevious"/> the file being replaced, when it reads, first becomes the previous
+    /// generation (name.meta.bak). Both replaces are atomic, so at every moment each name holds a whole save.
+    /// </summary>
+    public static bool Save(ServicesData saveData, string _fileName, bool keepPrevious = false)
     {
         ArgumentNullException.ThrowIfNull(saveData);
         if (!IsSafeName(_fileName))
@@ -27,7 +37,62 @@ public static class SerializationManager
         }
 
         var files = Runtime.Current.Files;
-        return files.CreateDirectory(Folder) && files.WriteAllBytes(PathOf(_fileName), SaveContainer.Write(saveData.gameData));
+        var path = PathOf(_fileName);
+        var bytes = SaveContainer.Write(saveData.gameData);
+        if (!files.CreateDirectory(Folder))
+        {
+            return false;
+        }
+
+        if (keepPrevious)
+        {
+            KeepPrevious(path, bytes);
+        }
+
+        return files.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>
+    /// The newest generation of the container that reads: the file itself, else its previous generation. A file
+    /// that cannot be read or parsed is renamed aside (name.meta.unreadable-STAMP), never deleted, so the next save
+    /// cannot replace the player's progress with empty records; each step is one log line. None when no generation
+    /// reads, or when there is no file at all (a deleted save starts over, whatever older generation is left).
+    /// </summary>
+    public static ServicesData? LoadLastGood(string _fileName)
+    {
+        if (!IsSafeName(_fileName))
+        {
+            return null;
+        }
+
+        var path = PathOf(_fileName);
+        var files = Runtime.Current.Files;
+        if (!files.Exists(path))
+        {
+            return null;
+        }
+
+        if (ReadGeneration(path, _fileName + Extension) is { } text)
+        {
+            return new ServicesData { gameData = text };
+        }
+
+        var log = Runtime.Current.Log;
+        var previous = path + PreviousSuffix;
+        if (!files.Exists(previous))
+        {
+            log.Warning("No previous save to fall back on; starting from empty records");
+            return null;
+        }
+
+        if (ReadGeneration(previous, _fileName + Extension + PreviousSuffix) is { } older)
+        {
+            log.Warning($"Loaded the previous save, {_fileName}{Extension}{PreviousSuffix}");
+            return new ServicesData { gameData = older };
+        }
+
+        log.Warning("The previous save could not be read either; starting from empty records");
+        return null;
     }
 
     /// <summary>The container of that name, or none when missing or unreadable ("Failed to load Data").</summary>
@@ -97,6 +162,76 @@ public static class SerializationManager
 
     private static string PathOf(string name) => Folder + "/" + name + Extension;
 
+    // The generation being replaced is kept only when it reads: a damaged file must not push out a good one.
+    private static void KeepPrevious(string path, byte[] next)
+    {
+        var files = Runtime.Current.Files;
+        if (!files.Exists(path))
+        {
+            return;
+        }
+
+        var current = ReadLimited(path, Path.GetFileName(path));
+        if (current == null || current.AsSpan().SequenceEqual(next) || SavedText(current) == null)
+        {
+            return;
+        }
+
+        if (!files.WriteAllBytes(path + PreviousSuffix, current))
+        {
+            Runtime.Current.Log.Warning($"The previous save was not kept as {Path.GetFileName(path)}{PreviousSuffix}");
+        }
+    }
+
+    // One generation's text, or none after moving the unreadable file aside, with the reason in one line.
+    private static string? ReadGeneration(string path, string shownName)
+    {
+        string reason;
+        var bytes = ReadLimited(path, shownName);
+        if (bytes == null)
+        {
+            reason = FailedToLoad;
+        }
+        else if (!SaveContainer.TryRead(bytes, out var text))
+        {
+            reason = FailedToLoad;
+        }
+        else if (!IsSavedObject(text))
+        {
+            reason = "Saved data could not be parsed";
+        }
+        else
+        {
+            return text;
+        }
+
+        var aside = AsideName(path);
+        Runtime.Current.Log.Warning(Runtime.Current.Files.Move(path, aside)
+            ? $"{reason}: {shownName} kept aside as {Path.GetFileName(aside)}"
+            : $"{reason}: {shownName} could not be moved aside");
+        return null;
+    }
+
+    /// <summary>The container's text when it decodes and holds a JSON object; none for anything less.</summary>
+    private static string? SavedText(byte[] bytes) =>
+        SaveContainer.TryRead(bytes, out var text) && IsSavedObject(text) ? text : null;
+
+    // The hub never writes an empty container, so an empty text is damage, not a fresh game.
+    private static bool IsSavedObject(string text) =>
+        text.Length > 0 && JsonText.TryParse(text, out var root) && root.Kind == JsonKind.Object;
+
+    private static string AsideName(string path)
+    {
+        var stamp = Runtime.Current.WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var name = path + UnreadableSuffix + stamp;
+        for (var n = 2; Runtime.Current.Files.Exists(name); n++)
+        {
+            name = path + UnreadableSuffix + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return name;
+    }
+
     private static T? ReadRecord<T>(string path, string name)
         where T : class
     {
@@ -115,13 +250,11 @@ public static class SerializationManager
         return record;
     }
 
-    private static byte[]? ReadBytes(string path, string name)
-    {
-        if (!IsSafeName(name))
-        {
-            return null;
-        }
+    private static byte[]? ReadBytes(string path, string name) =>
+        IsSafeName(name) ? ReadLimited(path, name + Extension) : null;
 
+    private static byte[]? ReadLimited(string path, string shownName)
+    {
         var files = Runtime.Current.Files;
         if (!files.TryResolve(path, out var full) || !File.Exists(full))
         {
@@ -132,7 +265,7 @@ public static class SerializationManager
         {
             if (new FileInfo(full).Length > SaveContainer.MaxBytes)
             {
-                Runtime.Current.Log.Warning($"{FailedToLoad}: {name}{Extension} is too large");
+                Runtime.Current.Log.Warning($"{FailedToLoad}: {shownName} is too large");
                 return null;
             }
         }

@@ -85,12 +85,8 @@ public sealed class PlayerInteraction : Behaviour
     public void OnInteract()
     {
         var gc = GameController.instance;
-        var item = gc?.currentPicketItem;
+        var item = ItemPickandPlace.LiveCarried();
         var tool = gc?.currentPickedTool;
-        if (item != null && !item.IsAlive())
-        {
-            item = null;
-        }
 
         if (tool != null && !tool.IsAlive())
         {

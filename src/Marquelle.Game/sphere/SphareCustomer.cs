@@ -1,9 +1,7 @@
-using Marquelle.Engine;
-
 namespace Marquelle.Game;
 
-/// <summary>A Sphere customer as its ticket sale meets it: the seat it wants, the seat it got and its patience.</summary>
-public sealed class SphareCustomer : Behaviour
+/// <summary>A Sphere customer as its ticket sale meets it: the seat it wants and the seat it got; its patience is the base's.</summary>
+public sealed class SphareCustomer : Customer
 {
     /// <summary>The wanted row, "A" to "D".</summary>
     public string customerRow = "A";
@@ -14,6 +12,9 @@ public sealed class SphareCustomer : Behaviour
     /// <summary>The seat button's index within the row, from 0, once a seat is sold.</summary>
     public int customerSeatId;
 
-    /// <summary>Seconds of patience left at the counter.</summary>
-    public float counterWaitTime = 60;
+    public SphareCustomer()
+    {
+        customerState = CustomerState.SphareCustomer;
+        counterWaitTime = 60;
+    }
 }

@@ -6,7 +6,7 @@ using Marquelle.Engine.UI;
 namespace Marquelle.Game;
 
 /// <summary>The washroom with its toilets and sinks.</summary>
-public sealed class WashroomManager : Behaviour
+public sealed partial class WashroomManager : Behaviour
 {
     public const string SaveKey = "WashroomData";
 

@@ -5,7 +5,7 @@ using Marquelle.Engine.UI;
 namespace Marquelle.Game;
 
 /// <summary>The canteen inside the cinema: counters, racks, machines and vendors.</summary>
-public sealed class CanteenManager : Behaviour
+public sealed partial class CanteenManager : Behaviour
 {
     public const string SaveKey = "_CanteenNewData";
 
@@ -306,6 +306,15 @@ public sealed class CanteenManager : Behaviour
         {
             UIController.instance?.EnableCanteenPromotionalPanel(true);
         }
+    }
+
+    /// <summary>The canteen's share of a visit's rating: plus while the customer still had canteen patience, minus when it ran out.</summary>
+    public float GetCanteenRatingScore(float time)
+    {
+        var rating = CinemaRatingManager.Instance;
+        var plus = rating?.canteenPositiveRating ?? 0.1f;
+        var minus = rating?.canteenNegativeRating ?? 0.1f;
+        return time > 0 ? plus : -minus;
     }
 
     /// <summary>The canteen's hint bar: false hides it; true, only around the canteen and off its counters, the first hint that applies.</summary>

@@ -43,6 +43,13 @@ public sealed class TutorialManager : Behaviour
         }
     }
 
+    /// <summary>Shows the current step again: at load, and when the player walks into the cinema.</summary>
+    public void EnableCurrentTutorialInstruction()
+    {
+        // The cinema's hint comes first; the step list itself joins with the tutorial's steps.
+        CinemaManager.instance?.UpdateGameProgressBar(true);
+    }
+
     public void CheckForStartCutScene()
     {
     }

@@ -494,8 +494,7 @@ public sealed partial class UIController
 
     public void RotatePlacingItem(float _val)
     {
-        if (GameController.instance?.currentPicketItem is { } carried && carried.IsAlive()
-            && carried.GetComponent<ItemPickandPlace>() is { } item)
+        if (ItemPickandPlace.LiveCarried()?.GetComponent<ItemPickandPlace>() is { } item)
         {
             item.UpdateItemRotation((int)_val);
         }
@@ -504,7 +503,7 @@ public sealed partial class UIController
     public void PlaceDynamicItem()
     {
         TutorialManager.instance?.OnCompleteTutorialTask(14);
-        if (GameController.instance?.currentPicketItem?.GetComponent<ItemPickandPlace>() is { } item)
+        if (ItemPickandPlace.LiveCarried()?.GetComponent<ItemPickandPlace>() is { } item)
         {
             item.OnPlaceItemDynamically();
         }

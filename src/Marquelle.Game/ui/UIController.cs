@@ -86,6 +86,11 @@ public sealed partial class UIController : Behaviour
             return;
         }
 
+        if (HandleDailyStatsKeys(input))
+        {
+            return;
+        }
+
         if (input.GetButtonDown(PauseButton) && pausePanel != null)
         {
             if (pausePanel.ActiveSelf)
@@ -107,6 +112,7 @@ public sealed partial class UIController : Behaviour
 
         HandleMenuKeys(input);
         HandleOfferKeys(input);
+        HandleRideKeys(input);
     }
 
     /// <summary>Run by the gameplay start-up: saved toggle looks, Didid and the level bar, the buttons by progress, the banner.</summary>

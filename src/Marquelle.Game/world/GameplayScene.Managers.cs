@@ -54,6 +54,7 @@ public static partial class GameplayScene
 
         Add<CinemaManager>(m).playerInsideCinemaPosition = w.Cinema.PlayerInsideCinemaPosition;
         Add<MoviesManager>(m);
+        Add<MovieController>(m);
         Add<SessionsManager>(m);
         Add<TicketsManager>(m);
         Add<CinemaCounterManager>(m);
@@ -103,6 +104,8 @@ public static partial class GameplayScene
         BuildLevelUpPanel(Add<LevelUpUiManager>(m), camera);
         WireComputer(w);
         WireStaffStands(w);
+        InstallStreetLife(w);
+        InstallDayCycle(w);
     }
 
     private static T Add<T>(SceneObject parent)

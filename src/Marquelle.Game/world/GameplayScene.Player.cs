@@ -45,6 +45,29 @@ public static partial class GameplayScene
         InstallVenues(w);
         InstallAreas(w);
         InstallWashroom(w);
+        InstallPlacementVolumes(w);
+    }
+
+    /// <summary>
+    /// The storage room is an area boxes may be thrown into and keep their place; every other untagged volume is a
+    /// zone, which a placement preview passes through instead of counting it as something in the way.
+    /// </summary>
+    private static void InstallPlacementVolumes(GameplayWorld w)
+    {
+        var storage = w.Cinema.StorageRoomArea.SceneObject;
+        storage.Tag = WorldLayers.AreaTriggerTag;
+        if (storage.GetComponent<TriggerArea>() == null)
+        {
+            storage.AddComponent<TriggerArea>().triggerAreaType = TriggerArea.AreaType.StorageRoom;
+        }
+
+        foreach (var c in w.Runtime.FindAll<Collider>(includeInactive: true))
+        {
+            if (c.IsTrigger && c.SceneObject.Layer == PlayerRig.VolumeLayer && c.SceneObject.Tag.Length == 0)
+            {
+                c.SceneObject.Tag = WorldLayers.ZoneTag;
+            }
+        }
     }
 
     /// <summary>The building's entrance, price and unlock point, its halls, and the Sphere's hall, handed to their managers.</summary>
@@ -59,7 +82,7 @@ public static partial class GameplayScene
             cinema.cinemaLockPriceText = w.Cinema.LockPriceText;
             w.Cinema.UnlockPoint.SceneObject.AddComponent<CinemaUnlockCollider>();
             cinema.cinemaTrashContainer = w.Cinema.TrashContainer.Transform;
-            cinema.availableScreens = w.Cinema.Halls.Select(InstallHall).ToArray();
+            InstallCinemaHalls(w, cinema);
         }
 
         if (w.Managers.GetComponentInChildren<SphareManager>(true) is { } sphere && w.Sphere.Objects.TryGetValue("SphareScreen", out var dome))
@@ -175,21 +198,6 @@ public static partial class GameplayScene
                 InstallDoor(t.Door, "Toilet", 90, playerOnly: false);
             }
         }
-    }
-
-    private static CinemaScreen InstallHall(HallPlaces places)
-    {
-        var hall = places.Root.AddComponent<CinemaScreen>();
-        hall.screenProperties.screenNumber = places.ScreenNumber;
-        hall.screenProperties.screenDisplayNumber = places.ScreenDisplayNumber;
-        hall.screenProperties.projectorScreen = places.ProjectorScreen;
-        hall.screenProperties.cheeringSound = places.CheeringSound;
-        hall.screenProperties.trashParent = places.TrashParent.Transform;
-
-        // The security cameras render only while the CCTV view shows them.
-        hall.screenProperties.CCTV = places.Cctv.SceneObject;
-        places.Cctv.SceneObject.SetActive(false);
-        return hall;
     }
 
     private static void InstallDoor(DoorPlaces? places, string name, float swing, bool playerOnly)

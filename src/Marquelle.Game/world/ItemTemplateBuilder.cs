@@ -21,7 +21,12 @@ internal static class ItemTemplateBuilder
                 images.Add(BoxPicture(box, at + new Vector3(0, 0, MathF.Sign(at.Z) * 0.008f), yaw));
             }
 
-            box.AddComponent<Box>().boxItemImages = images.ToArray();
+            var part = box.AddComponent<Box>();
+            part.boxItemImages = images.ToArray();
+            Carried(part, new Vector3(0, -0.2f, 0.15f), new Vector3(0, 10, 0), 0.6f, 2f, CategoryName.Products, 0);
+            part.canPlaceDynamically = true;
+            part.placableTags.AddRange([WorldLayers.PlaceFloorTag, WorldLayers.PlaceTrolleyTag]);
+            part.ignoredTags.Add(WorldLayers.TrollyTag);
             t.ById[id] = box;
         }
 
@@ -29,7 +34,8 @@ internal static class ItemTemplateBuilder
         var holder = new SceneObject("productsContaienr", tray);
         holder.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
         tray.AddComponent<AudioSource>();
-        tray.AddComponent<ItemPickandPlace>();
+        var trayPart = Carried(tray.AddComponent<ItemPickandPlace>(), new Vector3(0, -0.12f, 0.1f), new Vector3(10, 0, 0), 0.8f, 2f, CategoryName.Products, 0);
+        trayPart.objectRelatedTo = ObjectRelavance.Canteen;
         t.ById["tray.product"] = tray;
 
         var units = new (string Id, Material M, PrimitiveShape Shape, Vector3 Size)[]
@@ -55,7 +61,7 @@ internal static class ItemTemplateBuilder
 
         var paint = Item("paintbox", new Vector3(0.4f, 0.42f, 0.4f), p.Metal);
         Kit.Shape("paintMaterial", paint, PrimitiveShape.Cylinder, new Vector3(0, 0.43f, 0), new Vector3(0.36f, 0.01f, 0.36f), p.LobbyFloorBorder);
-        paint.AddComponent<ItemPickandPlace>();
+        Carried(paint.AddComponent<ItemPickandPlace>(), new Vector3(0, -0.2f, 0.1f), Vector3.Zero, 0.6f, 2f, CategoryName.Products, 1);
         t.ById["paintbox"] = paint;
 
         foreach (var (id, width, shelves) in new[] { ("rack.general", 1.6f, 3), ("rack.large", 2.6f, 4), ("rack.popcorn", 1.2f, 2) })
@@ -78,7 +84,10 @@ internal static class ItemTemplateBuilder
             }
 
             new SceneObject("rackCustomerPoint", rack).Transform.LocalPosition = new Vector3(0, 0, -0.9f);
-            rack.AddComponent<ItemPickandPlace>();
+            var rackPart = Carried(rack.AddComponent<ItemPickandPlace>(), new Vector3(0, -0.3f, 0.3f), Vector3.Zero, 0.25f, 1f, CategoryName.Racks, id == "rack.popcorn" ? 1 : 0);
+            rackPart.canPlaceDynamically = true;
+            rackPart.objectRelatedTo = ObjectRelavance.Canteen;
+            rackPart.placableTags.Add(WorldLayers.PlaceFloorTag);
             t.ById[id] = rack;
         }
 
@@ -97,8 +106,38 @@ internal static class ItemTemplateBuilder
         warning.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
         warning.AddComponent<ParticleEffect>().Configure(ParticleKind.Warning);
         machine.AddComponent<AudioSource>();
-        machine.AddComponent<VendingMachine>();
+        var machinePart = Carried(machine.AddComponent<VendingMachine>(), new Vector3(0, -0.3f, 0.3f), Vector3.Zero, 0.4f, 1f, CategoryName.VendingMachines, 0);
+        machinePart.canPlaceDynamically = true;
+        machinePart.objectRelatedTo = ObjectRelavance.Canteen;
+        machinePart.placableTags.Add(WorldLayers.PlaceDeskTag);
         t.ById["machine.popcorn"] = machine;
+    }
+
+    /// <summary>
+    /// The values every item shares: its catalogue category, its hand pose and scales, its throw, its sounds, its indicator point, a preview
+    /// that turns about Y and floats 4 m ahead, and overlaps with area and zone volumes left out of its placement.
+    /// </summary>
+    private static T Carried<T>(T item, Vector3 handPosition, Vector3 handAngles, float handScale, float throwForce, CategoryName cat, int sub)
+        where T : ItemPickandPlace
+    {
+        item.mainCat = cat;
+        item.SubCatId = sub;
+        item.pickedPosition = handPosition;
+        item.pickedAngle = handAngles;
+        item.camChildScale = handScale;
+        item.normalScale = 1f;
+        item.throwForceMul = throwForce;
+        item.itemPickSound = GameClips.ItemPick;
+        item.itemThrowSound = GameClips.ItemThrow;
+        item.rotationAxis = ItemPickandPlace.ObjectRotationAxis.Y;
+        item.initialplayerDistance = 4f;
+        item.ignoredTags.AddRange([WorldLayers.AreaTriggerTag, WorldLayers.ZoneTag]);
+        if (item.SceneObject.FindChild("indicator") is { } point)
+        {
+            item.indicator = [point];
+        }
+
+        return item;
     }
 
     /// <summary>A picture panel just outside a box side, on a small world canvas; the box sets its picture when bound.</summary>

@@ -47,6 +47,12 @@ public static partial class MenuScene
         localization.localizationDataUrl = "https://marquelle.example/localization/Localization.tsv";
         localization.arabicSupportedFont = "arabic";
         InstallMainMenu(w);
+
+        // The menu's adjuster only takes the window to full screen; nothing initialises it, so it never measures.
+        var adjuster = new SceneObject(nameof(ScreenResolutionAdjuster)).AddComponent<ScreenResolutionAdjuster>();
+        adjuster.thisSceneType = ScreenResolutionAdjuster.SceneType.Mainmenu;
+        adjuster.timerForFPS_Low = 5;
+        adjuster.updateRate = 1;
     }
 
     /// <summary>The full-screen notice the probe shows while the internet is away; hidden until then.</summary>

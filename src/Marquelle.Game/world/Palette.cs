@@ -8,8 +8,9 @@ public sealed class Palette
 {
     public Palette()
     {
-        Landscape = Tex("landscape", new Colour(0.45f, 0.66f, 0.33f), "grass_carpet_113", 40);
-        Tress = new Material("Tress", new Colour(0.28f, 0.55f, 0.26f));
+        // The greens live in the textures: the day tints these two white and the night darkens them.
+        Landscape = Tex("landscape", Colour.White, "landscape_grass", 40);
+        Tress = Tex("Tress", Colour.White, "tress_leaves", 1);
         TreeTrunk = new Material("tree_trunk", new Colour(0.45f, 0.3f, 0.18f));
         Asphalt = new Material("asphalt", new Colour(0.24f, 0.24f, 0.27f));
         RoadLine = new Material("road_line", new Colour(0.95f, 0.92f, 0.75f));

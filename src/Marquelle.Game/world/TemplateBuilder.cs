@@ -83,6 +83,13 @@ internal static class TemplateBuilder
                 cleaner.waitToPick = 2;
             }
 
+            if (StaffIds[d] == "staff.projectionist")
+            {
+                var projectionist = s.AddComponent<Projectionist>();
+                projectionist.timerCanvas = sign;
+                projectionist.remaningutyTimeText = duty;
+            }
+
             t.Staff.Add(s);
             t.ById[StaffIds[d]] = s;
         }

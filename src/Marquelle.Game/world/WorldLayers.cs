@@ -22,4 +22,13 @@ public static class WorldLayers
     public const string CustomerCarTag = "CustomerCar";
     public const string PlaceFloorTag = "PlaceFloor";
     public const string PlaceDeskTag = "PlaceDesk";
+
+    /// <summary>The trolley basket's floor, where boxes are set down.</summary>
+    public const string PlaceTrolleyTag = "PlaceTrolley";
+
+    /// <summary>Zone volumes (rooms, counters, door and catcher volumes): a placement preview passes through them.</summary>
+    public const string ZoneTag = "Zone";
+
+    /// <summary>Volumes that tilt the trolley while it passes.</summary>
+    public const string TiltTrollyTag = "tilttrolly";
 }

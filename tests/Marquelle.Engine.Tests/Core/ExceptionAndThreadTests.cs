@@ -5,7 +5,8 @@ namespace Marquelle.Engine.Tests.Core;
 
 public sealed class ExceptionAndThreadTests : IDisposable
 {
-    private readonly HeadlessRunner run = new();
+    // The thread check is on by default only in debug builds; these tests ask for it so they hold in every build.
+    private readonly HeadlessRunner run = new(checkThreads: true);
 
     public void Dispose() => run.Dispose();
 

@@ -20,7 +20,8 @@ public class AssetFileTests
     [Fact]
     public void Data_folders_hold_only_json_because_load_all_reads_every_file()
     {
-        foreach (var dir in Directory.GetDirectories(AssetFiles.Root))
+        // The host's pictures are no data folder: nothing loads them all.
+        foreach (var dir in Directory.GetDirectories(AssetFiles.Root).Where(d => Path.GetFileName(d) != "textures"))
             Assert.All(Directory.GetFiles(dir, "*", SearchOption.AllDirectories), f => Assert.Equal(".json", Path.GetExtension(f)));
     }
 

@@ -208,6 +208,7 @@ internal sealed class SessionFixture : IDisposable
         SavingNotification.AddComponent<Animator>().Controller = display;
 
         Hud.adsTimerDisplay = new SceneObject("Ads Timer Text", new SceneObject("Ads Timer", hud)).AddComponent<Label>();
+        Marquelle.Game.World.GameplayScene.BuildDailyStatsPanel(Hud);
 
         var m = new SceneObject("Managers");
         Add<TutorialManager>(m);

@@ -98,7 +98,7 @@ public class StartupTests
         Assert.True(CinemaManager.instance!.cinemaData.openStatus);
         Assert.True(SphareManager.instance!.sphareCinemaData.openStatus);
         Assert.Equal(3, CinemaManager.instance!.cinemaData.cinemaOpendCount);
-        Assert.True(CinemaCustomerManager.instance!.startSpawning);
+        Assert.True(CinemaCustomerManager.Instance!.startSpawning);
         Assert.True(WashroomManager.instance!.isCinemaOpen);
         Assert.True(SphareCustomerManager.instance!.startSpawning);
     }

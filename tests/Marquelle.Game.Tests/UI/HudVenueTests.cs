@@ -17,6 +17,9 @@ internal static class Halls
         audio.Sounds.Register(Cheer, 600);
         var hall = new SceneObject(name).AddComponent<CinemaScreen>();
         hall.cinemaScreenSaveable.screenState = (int)state;
+
+        // A playing hall counts its movie down and would end it in its first frame without a run time.
+        hall.AssignMoviePlayTime(600);
         hall.screenProperties.projectorScreen = new SceneObject("screen", hall.SceneObject);
         var video = hall.screenProperties.projectorScreen.AddComponent<VideoSurface>();
         video.Clip = Movie;

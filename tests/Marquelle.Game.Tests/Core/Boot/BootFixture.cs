@@ -8,9 +8,9 @@ namespace Marquelle.Game.Tests.Core.Boot;
 internal sealed class BootFixture : IDisposable
 {
     /// <param name="analyticsFirst">Analytics is made ready before the boot gets going, so the boot's early events are logged.</param>
-    public BootFixture(Action<PlatformSettings>? configure = null, Action<HeadlessRunner>? beforeScene = null, bool analyticsFirst = false, string? assetRoot = null, DataFolders? folders = null)
+    public BootFixture(Action<PlatformSettings>? configure = null, Action<HeadlessRunner>? beforeScene = null, bool analyticsFirst = false, string? assetRoot = null, DataFolders? folders = null, double frameTime = 0.05)
     {
-        Runner = new HeadlessRunner(0.05, assetRoot: assetRoot, folders: folders);
+        Runner = new HeadlessRunner(frameTime, assetRoot: assetRoot, folders: folders);
         var settings = new PlatformSettings();
         if (analyticsFirst)
         {
