@@ -14,7 +14,7 @@ public static partial class GameplayScene
     private static readonly string[] TabIconWords = ["seat_home", "store_price", "shop_didid", "staff_tool", "themes_star", "sphere_circle"];
     private static readonly Colour PlainText = new(0.82f, 0.85f, 0.92f);
     private static readonly Colour PageTint = new(0.1f, 0.12f, 0.19f, 0.92f);
-    private static readonly Colour CardTint = new(0.16f, 0.19f, 0.28f, 0.98f);
+    private static readonly Colour StoreCardTint = new(0.16f, 0.19f, 0.28f, 0.98f);
     private static readonly Colour ButtonBlue = new(0.2f, 0.45f, 0.85f);
     private static readonly Colour BuyGreen = new(0.18f, 0.68f, 0.32f);
 
@@ -97,7 +97,7 @@ public static partial class GameplayScene
         BuildCart(ui, page);
 
         var notice = Box("norackFoundPanel", page, new Vector2(0.5f, 0.5f), new Vector2(-200, 0), new Vector2(720, 240));
-        UiParts.Fill(notice, CardTint, "panel");
+        UiParts.Fill(notice, StoreCardTint, "panel");
         Caption(Text(Box("text", notice, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(660, 90)), 34, TextAlign.Center), "No rack found! Buy a rack first.");
         HudButton("closeButton", notice, new Vector2(0.5f, 0), new Vector2(0, 55), "Close", ui.OnCloseNoRackPanel, new Vector2(220, 70));
         notice.SetActive(false);
@@ -134,7 +134,7 @@ public static partial class GameplayScene
         ui.parentItemUnitPriceBar = list;
 
         var line = Template("itemPriceUnitBar", new Vector2(360, 56));
-        UiParts.Fill(line, CardTint, "panel");
+        UiParts.Fill(line, StoreCardTint, "panel");
         var values = line.AddComponent<CartItemValues>();
         values.itemName = Text(Box("itemName", line, new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(180, 50)), 24, TextAlign.Left);
         values.cartTotalUnits = Number(Box("cartTotalUnits", line, new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(50, 50)), 26, TextAlign.Center);
@@ -231,7 +231,7 @@ public static partial class GameplayScene
     private static SceneObject StoreRowTemplate(UIController ui)
     {
         var row = Template("storeItem", new Vector2(250, 330));
-        UiParts.Fill(row, CardTint, "item_bg");
+        UiParts.Fill(row, StoreCardTint, "item_bg");
         var v = row.AddComponent<StoreItemsValuse>();
         v.uiButtonSound = ui.uiButtonSound ?? GameClips.UiClick;
         v.itemImage = Icon(Box("itemImage", row, new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(120, 120)), "item");
@@ -417,7 +417,7 @@ public static partial class GameplayScene
         m.btnSound = GameClips.UiClick;
 
         var card = Template("employeeCard", new Vector2(360, 470));
-        UiParts.Fill(card, CardTint, "card");
+        UiParts.Fill(card, StoreCardTint, "card");
         var c = card.AddComponent<EmployeeDisplayButton>();
         c.displayImg = Icon(Box("displayImg", card, new Vector2(0.5f, 1), new Vector2(0, -105), new Vector2(130, 130)), "staff");
         c.empTypeTxt = Text(Box("empTypeTxt", card, new Vector2(0.5f, 1), new Vector2(0, -195), new Vector2(330, 40)), 32, TextAlign.Center);
@@ -475,7 +475,7 @@ public static partial class GameplayScene
         m.btnSound = GameClips.UiClick;
 
         var row = Template("employeeRow", new Vector2(900, 100));
-        UiParts.Fill(row, CardTint, "card");
+        UiParts.Fill(row, StoreCardTint, "card");
         var r = row.AddComponent<EmployeeUIBtn>();
         r.employeeDisplayImg = Icon(Box("employeeDisplayImg", row, new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(80, 80)), "staff");
         r.employeeHeading = Text(Box("employeeHeading", row, new Vector2(0, 0.5f), new Vector2(215, 18), new Vector2(220, 40)), 30, TextAlign.Left);
@@ -538,7 +538,7 @@ public static partial class GameplayScene
         var back = card.AddComponent<Image>();
         back.SpriteId = "card";
         back.Sliced = true;
-        back.Colour = CardTint;
+        back.Colour = StoreCardTint;
         card.AddComponent<Button>();
         var picture = Box("picture", card, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(290, 180));
         UiParts.Icon(picture, "theme");
@@ -599,7 +599,7 @@ public static partial class GameplayScene
         m.upgrdSubCatPnlRef = ScrollGridTemplate("upgradeSubCategoryPage", new Vector2(260, 300), new Vector2(20, 20));
 
         var card = Template("upgradeCard", new Vector2(260, 300));
-        UiParts.Fill(card, CardTint, "card");
+        UiParts.Fill(card, StoreCardTint, "card");
         var picture = Box("picture", card, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(220, 140));
         UiParts.Icon(picture, "upgrade");
         Box("frame", picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 140));
