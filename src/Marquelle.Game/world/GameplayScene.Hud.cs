@@ -39,6 +39,7 @@ public static partial class GameplayScene
         BuildComputerHome(ui, ui.pcClickPanel!);
         BuildComputer(ui, ui.pcClickPanel!);
         BuildOffers(ui, ui.oterCanvas);
+        BuildRideHud(ui, ui.fpsModePanel);
 
         // Panels that take clicks free the cursor and stop walking and looking while they are open.
         foreach (var panel in new[]
