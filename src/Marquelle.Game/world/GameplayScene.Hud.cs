@@ -39,6 +39,7 @@ public static partial class GameplayScene
         BuildBadges(ui, ui.mainCanvas);
         BuildOnDemandPanels(ui, ui.oterCanvas);
         BuildComputerHome(ui, ui.pcClickPanel!);
+        BuildComputer(ui, ui.pcClickPanel!);
         BuildOffers(ui, ui.oterCanvas);
         BuildRideHud(ui, ui.fpsModePanel);
 
@@ -63,9 +64,9 @@ public static partial class GameplayScene
         PlayerRig.AttachKeyBadge(pc, "P");
         ui.pcButton = pc;
 
-        // Their screens come with the staff list, the store and the camera view.
-        ui.staffButton = HudButton("staffButton", canvas, new Vector2(0, 1), new Vector2(90, -350), "Staff", () => { });
-        ui.storeButton = HudButton("storeButton", canvas, new Vector2(0, 1), new Vector2(90, -450), "Store", () => { });
+        // The staff and store buttons open the computer on their tab; the camera view comes with its screens.
+        ui.staffButton = HudButton("staffButton", canvas, new Vector2(0, 1), new Vector2(90, -350), "Staff", () => ui.OpenComputerOnTab(UIController.StaffTab));
+        ui.storeButton = HudButton("storeButton", canvas, new Vector2(0, 1), new Vector2(90, -450), "Store", () => ui.OpenComputerOnTab(UIController.StoreTab));
         ui.cctvAccessButton = HudButton("cctvAccessButton", canvas, new Vector2(0, 1), new Vector2(90, -550), "CCTV", () => { });
     }
 
