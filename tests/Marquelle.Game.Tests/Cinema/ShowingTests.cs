@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Engine.Save;
 
 namespace Marquelle.Game.Tests.Cinema;
 
@@ -213,5 +214,29 @@ public class ShowingTests
         f.RunToEnd(7);
         Assert.Equal(0, customers.openAirBookedSeatsNumber);
         Assert.Equal("Movie Completed in Open-Air Parking", f.Message);
+    }
+
+    [Fact]
+    public void A_showing_without_its_movie_draws_nothing_and_ends_in_its_first_frame()
+    {
+        using var f = new HallsFixture();
+        f.Movies.movieStore.RemoveAll(m => m.movieID == HallsFixture.FirstMovie);
+        var hall = f.ReadyHall();
+        Assert.Equal(0, hall.sessionTimeInitial);
+        f.PlayAtProjector();
+        Assert.Contains(f.Runner.ErrorsLogged, e => e.Contains("target and a clip", StringComparison.Ordinal));
+        f.Runner.Step();
+        Assert.Equal(CinemaScreen.ScreenState.Dirty, hall.State);
+        Assert.Equal(4, hall.cinemaScreenSaveable.projectorHealth);
+    }
+
+    [Fact]
+    public void A_hall_saved_while_playing_comes_back_dirty_and_one_showing_weaker()
+    {
+        using var f = new HallsFixture(beforeScene: _ => SerializationManager.Save(
+            new ServicesData { gameData = "{\"_screen_1\":{\"screenState\":3,\"trashPickedCounter\":0,\"projectorHealth\":2}}" }, "AllGameData"));
+        Assert.Equal(CinemaScreen.ScreenState.Dirty, f.Hall(1).State);
+        Assert.Equal(1, f.Hall(1).cinemaScreenSaveable.projectorHealth);
+        Assert.All(f.World.Cinema.Halls[1].TrashPieces, t => Assert.True(t.SceneObject.ActiveSelf));
     }
 }
