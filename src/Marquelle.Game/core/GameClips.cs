@@ -29,6 +29,14 @@ public static class GameClips
     public const string TrolleyRide = "trolley_ride";
     public const string HoverBoardRide = "hoverboard_ride";
 
+    // Hand tools and the bully.
+    public const string MopSwish = "tool_mop";
+    public const string DustBinScoop = "tool_dustbin";
+    public const string HammerKnock = "tool_hammer";
+    public const string BullyThreat = "bully_threat";
+    public const string BullyArrive = "bully_arrive";
+    public const string BullyHit = "bully_hit";
+
     private static readonly (string id, float seconds)[] Clips =
     [
         (UiClick, 0.05f),
@@ -39,6 +47,12 @@ public static class GameClips
         (ItemThrow, 0.3f),
         (TrolleyRide, 1.6f),
         (HoverBoardRide, 1.6f),
+        (MopSwish, 0.35f),
+        (DustBinScoop, 0.3f),
+        (HammerKnock, 0.2f),
+        (BullyThreat, 1.2f),
+        (BullyArrive, 1.0f),
+        (BullyHit, 0.4f),
     ];
 
     /// <summary>Adds the game's clips the library does not hold yet; an id already known keeps its length.</summary>

@@ -59,4 +59,26 @@ public sealed class SuperStoreManager : Behaviour
 
         return true;
     }
+
+    /// <summary>The store's dust patches, one child each.</summary>
+    public Transform? storeDustContainer;
+
+    /// <summary>One barricade plank of the store knocked away.</summary>
+    public void OnRemoveStoreWood()
+    {
+        superStoreData.doorWoodsRemovedCounter++;
+        GameManager.instance?.CallFireBase("StoreWoodRmv" + superStoreData.doorWoodsRemovedCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>One dust patch of the store wiped away; the last one completes its tutorial step.</summary>
+    public void OnRemoveStoreDust()
+    {
+        superStoreData.dustRemovedCounter++;
+        if (storeDustContainer.IsAlive() && superStoreData.dustRemovedCounter == storeDustContainer!.ChildCount)
+        {
+            TutorialManager.instance?.OnCompleteTutorialTask(10);
+        }
+
+        GameManager.instance?.CallFireBase("StoreDustRmv" + superStoreData.dustRemovedCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 }

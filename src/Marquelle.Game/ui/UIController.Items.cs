@@ -35,8 +35,12 @@ public sealed partial class UIController
         }
     }
 
+    /// <summary>G gets off the ride while its button shows.</summary>
     private void HandleRideKeys(InputState input)
     {
-        _ = input;
+        if (input.GetKeyDown(InputKey.G) && vehicleInteractionPanel is { ActiveInHierarchy: true })
+        {
+            Controlsmanager.instance?.playervehicleInteraction?.OnExitVehicle();
+        }
     }
 }

@@ -38,6 +38,7 @@ public static partial class GameplayScene
         BuildOnDemandPanels(ui, ui.oterCanvas);
         BuildComputerHome(ui, ui.pcClickPanel!);
         BuildOffers(ui, ui.oterCanvas);
+        BuildRideHud(ui, ui.fpsModePanel);
 
         // Panels that take clicks free the cursor and stop walking and looking while they are open.
         foreach (var panel in new[]

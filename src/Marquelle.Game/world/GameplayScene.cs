@@ -57,6 +57,7 @@ public static partial class GameplayScene
 
         InstallManagers(w);
         InstallPlayer(w);
+        InstallMess(w);
         return w;
     }
 
@@ -78,4 +79,6 @@ public static partial class GameplayScene
     static partial void InstallManagers(GameplayWorld w);
 
     static partial void InstallPlayer(GameplayWorld w);
+
+    static partial void InstallMess(GameplayWorld w);
 }
