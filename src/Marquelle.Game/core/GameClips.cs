@@ -40,9 +40,24 @@ public static class GameClips
     public static readonly string[] FemaleHappyVoices = ["voice3_thanks", "voice4_thanks"];
     public static readonly string[] FemaleUnhappyVoices = ["voice3_angry", "voice4_angry"];
 
+    /// <summary>The drive-in's car horns.</summary>
+    public static readonly string[] CarHorns = ["horn_short", "horn_double"];
+
+    /// <summary>A toilet flushed by a washroom visitor.</summary>
+    public const string ToiletFlush = "toilet_flush";
+
+    // Hand tools and the bully.
+    public const string MopSwish = "tool_mop";
+    public const string DustBinScoop = "tool_dustbin";
+    public const string HammerKnock = "tool_hammer";
+    public const string BullyThreat = "bully_threat";
+    public const string BullyArrive = "bully_arrive";
+    public const string BullyHit = "bully_hit";
+
     private static readonly (string id, float seconds)[] Clips =
     [
         (UiClick, 0.05f),
+        (ToiletFlush, 1.2f),
         (LevelUp, 1.5f),
         (DayEnd, 2f),
         (Rain, 6f),
@@ -53,6 +68,12 @@ public static class GameClips
         (CounterClick, 0.06f),
         (CashCollect, 0.6f),
         (CounterRepair, 0.25f),
+        (MopSwish, 0.35f),
+        (DustBinScoop, 0.3f),
+        (HammerKnock, 0.2f),
+        (BullyThreat, 1.2f),
+        (BullyArrive, 1.0f),
+        (BullyHit, 0.4f),
     ];
 
     /// <summary>Adds the game's clips the library does not hold yet; an id already known keeps its length.</summary>
@@ -65,6 +86,14 @@ public static class GameClips
             if (!sounds.Contains(id))
             {
                 sounds.Register(id, seconds);
+            }
+        }
+
+        foreach (var id in CarHorns)
+        {
+            if (!sounds.Contains(id))
+            {
+                sounds.Register(id, 0.6f);
             }
         }
 

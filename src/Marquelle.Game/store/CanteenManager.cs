@@ -399,8 +399,8 @@ public sealed partial class CanteenManager : Behaviour
         }
         else if (stocked)
         {
-            // "Serve customers at the counter." joins here with the canteen's queue; until then no one can wait.
-            hud?.UpdateGameProgressText(false, "");
+            var waiting = CinemaCustomerManager.Instance is { } customers && customers.AnyCustomerWaitingAtCanteenCounter();
+            hud?.UpdateGameProgressText(waiting, waiting ? "Serve customers at the counter." : "");
         }
         else
         {

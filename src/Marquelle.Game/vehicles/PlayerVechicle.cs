@@ -53,23 +53,124 @@ public sealed class PlayerVechicle : Behaviour, InteractableObjects
 
     public void OnHoverItems()
     {
-        // Owned, or offered with its ads complete: the label and the interact button. While the player rides, an
-        // offered vehicle shows nothing; with ads still to watch its offer panel would open, which comes with the rides.
-        if (purchasedVehicle || (!PlayerRides() && totalRVWatched >= requiredRVToUnlocked))
+        var ui = UIController.instance;
+        if (purchasedVehicle)
         {
-            UIController.instance?.DisplayHoverObjectName(vehicleName, true, HoverInstructionType.General);
-            UIController.instance?.OnChangeInteraction(0, true);
+            ShowLabel(ui);
+            return;
+        }
+
+        if (PlayerRides())
+        {
+            return;
+        }
+
+        if (AdsIncomplete())
+        {
+            OpenOffer(ui);
+        }
+        else
+        {
+            ShowLabel(ui);
         }
     }
 
     public void OnInteract()
     {
-        // Every outcome of a tap starts a ride or opens the ad offer; both arrive with the player's ride controller.
+        var ride = Ride();
+        if (ride == null || PlayerRides())
+        {
+            return;
+        }
+
+        if (purchasedVehicle)
+        {
+            ride.EnterVechicle(vehicleSpeed, vechicleType, acquireTime, 0, SceneObject, true, -1);
+            return;
+        }
+
+        if (AdsIncomplete())
+        {
+            OpenOffer(UIController.instance);
+            return;
+        }
+
+        ride.EnterVechicleAgain(vehicleSpeed, vechicleType, 0, SceneObject, vehicleId);
+        if (vechicleType == VehicleType.HoverBoard)
+        {
+            MonetizationManager.instance?.DisableAllHoverBoardsVehicle();
+        }
     }
 
-    public void TurnOffOutline()
+    /// <summary>Looking away closes the offer; the outline marks an offered vehicle, not the look.</summary>
+    public void TurnOffOutline() => UIController.instance?.ShowVehicleRVPanel(false);
+
+    /// <summary>One more ad watched; the last one needed starts the ride.</summary>
+    public void OnSuccessRV()
     {
-        // Looking away only closes the ad offer, which arrives with the rides; the outline marks an offer, not the look.
+        // The offer may outlive its vehicle.
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        totalRVWatched++;
+        if (totalRVWatched >= requiredRVToUnlocked)
+        {
+            switch (vechicleType)
+            {
+                case VehicleType.Trolly:
+                    GameManager.instance?.CallFireBase("trolleytaken");
+                    break;
+                case VehicleType.HoverBoard:
+                    MonetizationManager.instance?.DisableAllHoverBoardsVehicle();
+                    if (MonetizationManager.instance is { } offers)
+                    {
+                        offers.totalHoverBoardsAdsWatched++;
+                    }
+
+                    SceneObject.SetActive(false);
+                    GameManager.instance?.CallFireBase("hoverboardtaken");
+                    break;
+                case VehicleType.SpeedBoots:
+                    GameManager.instance?.CallFireBase("SpeedBootstaken");
+                    break;
+            }
+
+            Ride()?.EnterVechicle(vehicleSpeed, vechicleType, acquireTime, 0, SceneObject, purchasedVehicle, vehicleId);
+        }
+
+        updateUI();
+    }
+
+    /// <summary>A failed ad changes nothing here; the offer panel says why.</summary>
+    public void OnFailureRV() { }
+
+    /// <summary>The load's colliders off while riding; on again afterwards, first refreshing the items' saved positions.</summary>
+    public void EnableContainerItemColliders(bool _enable)
+    {
+        if (itemsContainer == null || !itemsContainer.IsAlive())
+        {
+            return;
+        }
+
+        foreach (var child in itemsContainer.Children.ToArray())
+        {
+            if (!child.IsAlive())
+            {
+                continue;
+            }
+
+            if (_enable)
+            {
+                child.SceneObject.GetComponent<ItemPickandPlace>()?.UpdateItemSavingPosition();
+            }
+
+            foreach (var c in child.SceneObject.GetComponents<Collider>())
+            {
+                c.Enabled = _enable;
+            }
+        }
     }
 
     /// <summary>Shows the ads still needed, when the vehicle has a label for them.</summary>
@@ -101,5 +202,19 @@ public sealed class PlayerVechicle : Behaviour, InteractableObjects
         }
     }
 
-    private static bool PlayerRides() => Controlsmanager.instance?.playervehicleInteraction?.ridingVehicle is { } v && v.IsAlive();
+    private bool AdsIncomplete() => totalRVWatched < requiredRVToUnlocked;
+
+    private void ShowLabel(UIController? ui)
+    {
+        ui?.DisplayHoverObjectName(vehicleName, true, HoverInstructionType.General);
+        ui?.OnChangeInteraction(0, true);
+    }
+
+    private void OpenOffer(UIController? ui) =>
+        ui?.EnableMonetizationRVPanel(vehicleName, icon, vechicleType, acquireTime, requiredRVToUnlocked, OnSuccessRV, OnFailureRV, requiredRVToUnlocked - totalRVWatched);
+
+    private static PlayervehicleInteraction? Ride() =>
+        Controlsmanager.instance is { } controls && controls.IsAlive() && controls.playervehicleInteraction.IsAlive() ? controls.playervehicleInteraction : null;
+
+    private static bool PlayerRides() => Ride()?.ridingVehicle is { } v && v.IsAlive();
 }

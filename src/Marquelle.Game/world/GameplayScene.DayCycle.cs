@@ -112,56 +112,66 @@ public static partial class GameplayScene
         }
     }
 
-    /// <summary>The results card above every HUD canvas, the black next-day layer over it, and the day banner on top.</summary>
+    /// <summary>
+    /// Above every HUD canvas: the day banner, the results card over it and the black next-day layer over both. The
+    /// card stops above the message line and the dim is light, so the panel's own messages stay readable.
+    /// </summary>
     public static void BuildDailyStatsPanel(UIController ui)
     {
         var canvas = HudCanvas("dailyStatsCanvas", 25);
-        var panel = UiParts.FullScreen("dailyStatsPanel", canvas, new Colour(0, 0, 0, 0.62f));
-        var card = UiParts.Card("card", panel, new Vector2(1180, 920), new Colour(0.07f, 0.08f, 0.13f, 0.97f));
-        Caption(Text(Box("title", card, new Vector2(0.5f, 1), new Vector2(60, -70), new Vector2(700, 70)), 52, TextAlign.Center), "Daily Results").Colour = Gold;
+        // The banner lies under the panel: a relaunch into an ended day shows the results, not the banner over them.
+        var banner = Box("currentDay", canvas, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(460, 110));
+        UiParts.Fill(banner, PanelTint, "panel");
+        ui.currentDay = UiParts.Label(banner, 64, TextAlign.Center);
+        banner.AddComponent<LocalizeText>().text = ui.currentDay;
+        ui.currentDay.Colour = Gold;
+        banner.SetActive(false);
 
-        var dayBadge = Box("dayBadge", card, new Vector2(0, 1), new Vector2(130, -100), new Vector2(170, 150));
+        var panel = UiParts.FullScreen("dailyStatsPanel", canvas, new Colour(0, 0, 0, 0.45f));
+        var card = Box("card", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 165), new Vector2(1400, 620));
+        UiParts.Fill(card, new Colour(0.07f, 0.08f, 0.13f, 0.97f), "panel");
+        Caption(Text(Box("title", card, new Vector2(0.5f, 1), new Vector2(0, -65), new Vector2(700, 70)), 52, TextAlign.Center), "Daily Results").Colour = Gold;
+
+        var dayBadge = Box("dayBadge", card, new Vector2(0, 1), new Vector2(125, -90), new Vector2(170, 130));
         UiParts.Fill(dayBadge, new Colour(0.2f, 0.45f, 0.85f), "panel");
-        ui.currentDayText = Text(Box("currentDayText", dayBadge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 140)), 44, TextAlign.Center);
+        ui.currentDayText = Text(Box("currentDayText", dayBadge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 124)), 42, TextAlign.Center);
         Caption(ui.currentDayText, "Day \n1");
 
-        var rows = Box("rows", card, new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(900, 600));
-        var y = 270f;
-        Label Row(string name, string caption, Colour colour, float size = 36)
+        // Incomes on the left, expenses on the right, the profit across the foot.
+        Label Row(string name, string caption, Colour colour, float x, float y, float width = 600, float size = 34)
         {
-            var row = Box(name + "Row", rows, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(900, 56));
-            Caption(Text(Box("caption", row, new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(580, 52)), size, TextAlign.Left), caption);
-            var value = Text(Box(name, row, new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(300, 52)), size, TextAlign.Right);
+            var row = Box(name + "Row", card, new Vector2(0.5f, 1), new Vector2(x, y), new Vector2(width, 54));
+            Caption(Text(Box("caption", row, new Vector2(0, 0.5f), new Vector2(width * 0.3f, 0), new Vector2(width * 0.6f, 50)), size, TextAlign.Left), caption);
+            var value = Text(Box(name, row, new Vector2(1, 0.5f), new Vector2(-width * 0.2f, 0), new Vector2(width * 0.4f, 50)), size, TextAlign.Right);
             value.Colour = colour;
-            y -= 58;
             return value;
         }
 
-        ui.ticketsIncomeText = Row("ticketsIncomeText", "Ticket Sales", IncomeColour);
-        ui.openAirIncomeText = Row("openAirIncomeText", "Open Air Sales", IncomeColour);
-        ui.sphereIncomeText = Row("sphereIncomeText", "Sphere Sales", IncomeColour);
-        ui.canteenIncomeText = Row("canteenIncomeText", "Canteen Sales", IncomeColour);
-        ui.dailyIcomeText = Row("dailyIcomeText", "Total Income", IncomeColour, 40);
-        y -= 14;
-        ui.storeSpendingText = Row("storeSpendingText", "Store Spending", ExpenseColour);
-        ui.employeeExpensesText = Row("employeeExpensesText", "Employee Expenses", ExpenseColour);
-        ui.operationalExpensesText = Row("operationalExpensesText", "Operational Expenses", ExpenseColour, 40);
-        y -= 20;
-        ui.dailyProfitText = Row("dailyProfitText", "Daily Profit", Gold, 48);
+        const float left = -330;
+        const float right = 350;
+        ui.ticketsIncomeText = Row("ticketsIncomeText", "Ticket Sales", IncomeColour, left, -170);
+        ui.openAirIncomeText = Row("openAirIncomeText", "Open Air Sales", IncomeColour, left, -224);
+        ui.sphereIncomeText = Row("sphereIncomeText", "Sphere Sales", IncomeColour, left, -278);
+        ui.canteenIncomeText = Row("canteenIncomeText", "Canteen Sales", IncomeColour, left, -332);
+        ui.dailyIcomeText = Row("dailyIcomeText", "Total Income", IncomeColour, left, -394, size: 38);
+        ui.storeSpendingText = Row("storeSpendingText", "Store Spending", ExpenseColour, right, -170);
+        ui.employeeExpensesText = Row("employeeExpensesText", "Employee Expenses", ExpenseColour, right, -224);
+        ui.operationalExpensesText = Row("operationalExpensesText", "Operational Expenses", ExpenseColour, right, -394, size: 38);
+        ui.dailyProfitText = Row("dailyProfitText", "Daily Profit", Gold, right, -455, size: 46);
 
         // The offer and the way on, side by side at the foot of the card.
-        var doubled = UiParts.Button("doubleProfiltButton", card, new Vector2(0.5f, 0), new Vector2(-250, 90), new Vector2(380, 100), "Double Profit", "button", new Colour(0.18f, 0.68f, 0.32f), ui.DoubleProfit, 38);
+        var doubled = UiParts.Button("doubleProfiltButton", card, new Vector2(0.5f, 0), new Vector2(-420, 60), new Vector2(360, 96), "Double Profit", "button", new Colour(0.18f, 0.68f, 0.32f), ui.DoubleProfit, 38);
         var pulse = doubled.AddComponent<Animator>();
         pulse.Controller = PulseController(1.07f);
         ui.doubleProfiltButton = doubled.GetComponent<Button>();
 
-        var adsBox = Box("adsRequiredBox", card, new Vector2(0.5f, 0), new Vector2(20, 90), new Vector2(150, 100));
+        var adsBox = Box("adsRequiredBox", card, new Vector2(0.5f, 0), new Vector2(-130, 60), new Vector2(150, 96));
         UiParts.Fill(adsBox, new Colour(0.95f, 0.75f, 0.2f, 0.95f), "panel");
         Caption(Text(Box("caption", adsBox, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(140, 36)), 24, TextAlign.Center), "Ads Needed").Colour = new Colour(0.1f, 0.08f, 0.05f);
-        ui.adsRequiredToDoubleProfit = Text(Box("adsRequiredToDoubleProfit", adsBox, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(140, 56)), 46, TextAlign.Center);
+        ui.adsRequiredToDoubleProfit = Text(Box("adsRequiredToDoubleProfit", adsBox, new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(140, 54)), 44, TextAlign.Center);
         ui.adsRequiredToDoubleProfit.Colour = new Colour(0.1f, 0.08f, 0.05f);
 
-        var next = UiParts.Button("nextDayButton", card, new Vector2(0.5f, 0), new Vector2(310, 90), new Vector2(340, 100), "Next Day", "button", new Colour(0.2f, 0.45f, 0.85f), ui.StartNewDay, 40);
+        var next = UiParts.Button("nextDayButton", card, new Vector2(0.5f, 0), new Vector2(420, 60), new Vector2(340, 96), "Next Day", "button", new Colour(0.2f, 0.45f, 0.85f), ui.StartNewDay, 40);
         PlayerRig.AttachKeyBadge(next, "Enter").FontSize = 18;
         panel.AddComponent<CoveringPanel>();
         panel.SetActive(false);
@@ -172,12 +182,6 @@ public static partial class GameplayScene
         black.SetActive(false);
         ui.nextDayPanel = black;
 
-        var banner = Box("currentDay", canvas, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(460, 110));
-        UiParts.Fill(banner, PanelTint, "panel");
-        ui.currentDay = UiParts.Label(banner, 64, TextAlign.Center);
-        banner.AddComponent<LocalizeText>().text = ui.currentDay;
-        ui.currentDay.Colour = Gold;
-        banner.SetActive(false);
     }
 
     /// <summary>The dormant operations' widgets, built so those operations are whole; the group stays hidden.</summary>

@@ -46,6 +46,7 @@ public static partial class GameplayScene
         InstallAreas(w);
         InstallWashroom(w);
         InstallPlacementVolumes(w);
+        InstallRides(w);
     }
 
     /// <summary>

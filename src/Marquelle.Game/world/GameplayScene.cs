@@ -58,6 +58,7 @@ public static partial class GameplayScene
         InstallManagers(w);
         InstallPlayer(w);
         InstallCounters(w);
+        InstallMess(w);
         return w;
     }
 
@@ -81,4 +82,5 @@ public static partial class GameplayScene
     static partial void InstallPlayer(GameplayWorld w);
 
     static partial void InstallCounters(GameplayWorld w);
+    static partial void InstallMess(GameplayWorld w);
 }

@@ -167,6 +167,35 @@ public class DailyResultsTests
     }
 
     [Fact]
+    public void While_the_panel_is_up_the_hud_keys_are_off_and_enter_is_the_next_day_button()
+    {
+        using var s = new DayScene();
+        s.EndDayWith(tickets: 500);
+        var feed = InputState.Of(s.F.Runtime).Feed;
+        Assert.True(CoveringPanel.AnyOpen(s.F.Runtime));
+
+        feed.PressKey(InputKey.F5);
+        s.Runner.Step(2);
+        Assert.False(s.F.SavingShown);
+        Assert.True(s.Daily.isDayFinished);
+
+        feed.PressKey(InputKey.Enter);
+        s.Runner.Step();
+        Assert.False(s.Daily.isDayFinished);
+        Assert.Equal(2, s.Data.currentDay);
+
+        // The fade covers the screen too; once it is gone the keys are back.
+        feed.PressKey(InputKey.F5);
+        s.Runner.Step(2);
+        Assert.False(s.F.SavingShown);
+        s.Runner.StepSeconds(1.1);
+        Assert.False(CoveringPanel.AnyOpen(s.F.Runtime));
+        feed.PressKey(InputKey.F5);
+        s.Runner.Step(2);
+        Assert.True(s.F.SavingShown);
+    }
+
+    [Fact]
     public void A_doubled_day_left_with_its_panel_up_comes_back_without_a_second_payout()
     {
         using var s = new DayScene();

@@ -70,6 +70,16 @@ public class DayCycleTests
 
         Assert.True(s.Daily.isDayFinished);
         Assert.Equal(("+$1200", "Day \n3", 2), (s.Ui.dailyProfitText!.Text, s.Ui.currentDayText!.Text, s.Daily.AdsRequired));
+
+        // The load's "Day 3" is still up when the next day's banner comes: that one stays its own 2 s.
+        Assert.True(s.Ui.currentDay!.SceneObject.ActiveSelf);
+        s.Ui.StartNewDay();
+        s.Runner.StepSeconds(1.05);
+        Assert.Equal("Day 4", s.Ui.currentDay.Text);
+        s.Runner.StepSeconds(1.5);
+        Assert.True(s.Ui.currentDay.SceneObject.ActiveSelf);
+        s.Runner.StepSeconds(0.6);
+        Assert.False(s.Ui.currentDay.SceneObject.ActiveSelf);
     }
 
     [Fact]
