@@ -48,6 +48,33 @@ internal static class SoundSynth
         {
             for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = (((int)(t * 6)) % 2 == 0 ? MathF.Sin(2 * MathF.PI * 880 * t) : MathF.Sin(2 * MathF.PI * 660 * t)) * 0.3f; }
         }
+        // Hand tools and the bully (ahead of "hit", which the bully's blow also contains).
+        else if (Has("tool_mop"))
+        {
+            var lp = 0f;
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; lp += (Noise() - lp) * 0.15f; s[i] = lp * MathF.Sin(MathF.PI * t / seconds) * 0.7f; }
+        }
+        else if (Has("tool_dustbin"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = ((Noise() * 0.4f) + (MathF.Sin(2 * MathF.PI * 180 * t) * 0.6f)) * Env(i, 0.003f, 0.08f) * 0.5f; }
+        }
+        else if (Has("tool_hammer"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = ((Noise() * 0.5f) + MathF.Sin(2 * MathF.PI * 420 * t) + (0.5f * MathF.Sin(2 * MathF.PI * 1100 * t))) * Env(i, 0.001f, 0.03f) * 0.45f; }
+        }
+        else if (Has("bully_threat"))
+        {
+            // A low, slow growl of a voice.
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; var f = 95 * (1 + (0.08f * MathF.Sin(t * 9))); var ph = 2 * MathF.PI * f * t; s[i] = (MathF.Sin(ph) + (0.6f * MathF.Sin(ph * 2.03f)) + (0.3f * Noise())) * MathF.Sin(MathF.PI * t / seconds) * 0.28f; }
+        }
+        else if (Has("bully_arrive"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; var step = (t * 4) % 1f; s[i] = ((MathF.Sin(2 * MathF.PI * 70 * t) * 0.8f) + (Noise() * 0.2f)) * MathF.Exp(-step * 12) * 0.5f; }
+        }
+        else if (Has("bully_hit"))
+        {
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = ((Noise() * 0.7f) + MathF.Sin(2 * MathF.PI * 60 * t)) * Env(i, 0.002f, 0.09f) * 0.7f; }
+        }
         else if (Has("hit"))
         {
             for (var i = 0; i < n; i++) { var t = i / (float)Rate; s[i] = ((Noise() * 0.6f) + MathF.Sin(2 * MathF.PI * 90 * t)) * Env(i, 0.002f, 0.06f) * 0.6f; }

@@ -144,4 +144,20 @@ public sealed class ToolsManager : Behaviour
 
         action.PerformAction();
     }
+
+    /// <summary>The held tool's automatic use, asked by a target the player looks at in auto-use.</summary>
+    public void OnAutoActionPressed()
+    {
+        var tool = GameController.instance?.currentPickedTool;
+        if (tool.IsAlive() && tool!.Tag == "Tool" && tool.GetComponent<IToolAction>() is { } action)
+        {
+            action.AutoPerformAction();
+        }
+    }
+
+    public bool IsPaintBrushActive()
+    {
+        var tool = GameController.instance?.currentPickedTool;
+        return tool.IsAlive() && tool!.Tag == "Tool" && tool.GetComponent<PaintBrushTool>() != null;
+    }
 }

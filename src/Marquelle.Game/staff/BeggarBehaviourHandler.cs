@@ -45,7 +45,9 @@ public sealed class BeggarBehaviourHandler : Behaviour, InteractableObjects
     public void DelayBeforeWalking()
     {
         currentState = NPCState.Walking;
-        animator?.SetBool("isWalking", true);
+
+        // Without a free spot it stays where it came out and asks again after its wait.
+        animator?.SetBool("isWalking", walkTarget?.spot != null);
         WalkTo(walkTarget?.spot);
     }
 
@@ -116,12 +118,12 @@ public sealed class BeggarBehaviourHandler : Behaviour, InteractableObjects
         switch (currentState)
         {
             case NPCState.Walking:
-                if (walkTarget?.spot == null || !Near(walkTarget.spot.Position))
+                if (walkTarget?.spot != null && !Near(walkTarget.spot.Position))
                 {
                     return;
                 }
 
-                if (agent != null && agent.Enabled)
+                if (walkTarget?.spot != null && agent != null && agent.Enabled)
                 {
                     walkTarget.isOccupied = false;
                     animator?.SetBool("isWalking", false);
@@ -129,13 +131,17 @@ public sealed class BeggarBehaviourHandler : Behaviour, InteractableObjects
                     Transform.Rotation = walkTarget.spot.Rotation;
                 }
 
+                // Standing at its spot, or where it is when it found none: every 30 s it asks for a free spot.
                 waitTimer -= Clock.DeltaTime;
                 if (waitTimer <= 0)
                 {
-                    walkTarget = GetAvailableSpot() ?? walkTarget;
-                    animator?.SetBool("isWalking", true);
-                    WalkTo(walkTarget.spot);
                     waitTimer = 30;
+                    if (GetAvailableSpot() is { } next)
+                    {
+                        walkTarget = next;
+                        animator?.SetBool("isWalking", true);
+                        WalkTo(walkTarget.spot);
+                    }
                 }
 
                 break;

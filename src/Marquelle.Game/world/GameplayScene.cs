@@ -57,6 +57,8 @@ public static partial class GameplayScene
 
         InstallManagers(w);
         InstallPlayer(w);
+        InstallCounters(w);
+        InstallMess(w);
         return w;
     }
 
@@ -78,4 +80,7 @@ public static partial class GameplayScene
     static partial void InstallManagers(GameplayWorld w);
 
     static partial void InstallPlayer(GameplayWorld w);
+
+    static partial void InstallCounters(GameplayWorld w);
+    static partial void InstallMess(GameplayWorld w);
 }

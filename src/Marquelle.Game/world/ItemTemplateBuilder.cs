@@ -61,7 +61,7 @@ internal static class ItemTemplateBuilder
 
         var paint = Item("paintbox", new Vector3(0.4f, 0.42f, 0.4f), p.Metal);
         Kit.Shape("paintMaterial", paint, PrimitiveShape.Cylinder, new Vector3(0, 0.43f, 0), new Vector3(0.36f, 0.01f, 0.36f), p.LobbyFloorBorder);
-        Carried(paint.AddComponent<ItemPickandPlace>(), new Vector3(0, -0.2f, 0.1f), Vector3.Zero, 0.6f, 2f, CategoryName.Products, 1);
+        Carried(paint.AddComponent<PaintBox>(), new Vector3(0, -0.2f, 0.1f), Vector3.Zero, 0.6f, 2f, CategoryName.Products, 1);
         t.ById["paintbox"] = paint;
 
         foreach (var (id, width, shelves) in new[] { ("rack.general", 1.6f, 3), ("rack.large", 2.6f, 4), ("rack.popcorn", 1.2f, 2) })

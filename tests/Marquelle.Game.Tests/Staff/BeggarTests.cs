@@ -104,4 +104,25 @@ public class BeggarTests
         Assert.False(first.IsAlive());
         Assert.DoesNotContain(first, s.Beggars.spawnedNPCs);
     }
+
+    [Fact]
+    public void A_child_that_came_out_without_a_free_spot_stands_idle_and_walks_once_one_frees()
+    {
+        using var s = new Scene();
+        s.Beggars.SpawnAllNPCs();
+        s.Runner.StepSeconds(2.1);
+        var late = s.Beggars.spawnedNPCs[2];
+        Assert.Null(late.walkTarget);
+
+        // The first child has reached its spot, which frees it; the late one asks again only after its wait.
+        s.Beggars.walkPoints[0].isOccupied = false;
+        s.Runner.StepSeconds(20);
+        Assert.Null(late.walkTarget);
+        Assert.False(late.SceneObject.GetComponent<Animator>()?.GetBool("isWalking") ?? false);
+
+        s.Runner.StepSeconds(12);
+        Assert.Same(s.Beggars.walkPoints[0], late.walkTarget);
+        Assert.True(s.Beggars.walkPoints[0].isOccupied);
+        Assert.Equal(NPCState.Walking, late.currentState);
+    }
 }

@@ -67,7 +67,7 @@ public class LevelUpTests
             var cinema = new SceneObject("Cinema").AddComponent<CinemaManager>();
             cinema.cinemaData.isCinemaPurchased = true;
             g.Bully = new SceneObject("Bully").AddComponent<BullyManager>();
-            g.Bully.requiredLevel = 2;
+            g.Bully.requiredLevelToGenerateBully = 2;
             g.Sphere = new SceneObject("Sphere").AddComponent<SphareManager>();
             g.Sphere.sphareCinemaReqLevel = 2;
             g.Sphere.sphareCinemaPrice = 5000;

@@ -1,0 +1,23 @@
+using Marquelle.Engine;
+
+namespace Marquelle.Game;
+
+/// <summary>Trash by the pool, taken away with the dust bin; nobody counts it.</summary>
+public sealed class PoolDustBinTrash : Behaviour, InteractableObjects
+{
+    public void OnHoverItems() => CleaningTarget.Hover(this, CleaningTarget.DustBin, ("Use Trashbin To Remove Trash Items!", HoverInstructionType.Tools), ("Tap To Remove Trash!", HoverInstructionType.General),
+        ("Use Trashbin To Remove Trash Items!", HoverInstructionType.Tools));
+
+    public void OnInteract()
+    {
+        if (!CleaningTarget.HoldsOrRefuse(CleaningTarget.DustBin, "Use Trashbin To Remove Trash Items!", "Use Trashbin To Remove Trash Items!"))
+        {
+            return;
+        }
+
+        CleaningTarget.PuffAndHide(this);
+        CleaningTarget.LightTap(this);
+    }
+
+    public void TurnOffOutline() => CleaningTarget.SetOutline(this, false);
+}
