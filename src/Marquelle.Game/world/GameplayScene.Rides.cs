@@ -44,10 +44,10 @@ public static partial class GameplayScene
     /// The player's board model and trolley anchor with the ride sounds; the boosters' manager, which nothing starts;
     /// the offered boards hidden until their level shows them.
     /// </summary>
-    private static void InstallRides(GameplayWorld w)
+    private static void InstallRides(GameplayWorld w, PlayervehicleInteraction ride)
     {
-        var ride = Controlsmanager.instance?.playervehicleInteraction;
-        if (ride != null && ride.hoverBoard == null)
+        // Managers claim their instances only once the whole scene is built, so they are found by their objects here.
+        if (ride.hoverBoard == null)
         {
             var player = ride.SceneObject;
             ride.hoverBoard = VehicleModels.PlayerBoard(player, w.Palette);
@@ -66,7 +66,7 @@ public static partial class GameplayScene
             boosters.requiredLevelForSpeedBoots = 3;
         }
 
-        if (MonetizationManager.instance is { } offers)
+        if (w.Managers.GetComponentInChildren<MonetizationManager>(true) is { } offers)
         {
             offers.requiredLevelToEnableMonetizationReward = 3;
             offers.reSpawnTimerVehicle = 600;

@@ -7,8 +7,11 @@ namespace Marquelle.Game.Tests.Player;
 /// <summary>The delivery box in the real gameplay scene: picked, carried, stood where it fits, loaded into the trolley, thrown.</summary>
 public class BoxTests
 {
-    /// <summary>A saved game holding one delivered box of "Salat &amp; Vinegar", still unplaced.</summary>
-    public const string OneBox = "\"PurchasedItems\":{\"savedItems\":[{\"mainCatId\":0,\"subCatId\":0,\"itemId\":3,\"isInBox\":true,\"itemCount\":6}]}";
+    /// <summary>
+    /// A saved game holding one delivered box of "Salat &amp; Vinegar", still unplaced, beside a canteen record (without
+    /// one the canteen takes over an older layout and empties the placed-items list).
+    /// </summary>
+    public const string OneBox = "\"PurchasedItems\":{\"savedItems\":[{\"mainCatId\":0,\"subCatId\":0,\"itemId\":3,\"isInBox\":true,\"itemCount\":6}]},\"_CanteenNewData\":{\"isCanteenPurchased\":false}";
 
     private static Box TheBox(ItemsGame g) => g.Runner.Runtime.FindAll<Box>().Single();
 
