@@ -39,22 +39,4 @@ public sealed class SecurityGuardManager : StaffStandManager<SecurityGuardManage
     public void DisableGuardAtWorkPlace(int _workPlaceIndex) => HideStand(_workPlaceIndex);
 
     public void EnableGuardAtWorkPlace(int _workPlaceIndex) => ShowStand(_workPlaceIndex);
-
-    /// <summary>A hall's problem customers have started: every guard without a customer is given the nearest free one.</summary>
-    public void AssignNearestThiefToGuard()
-    {
-        var cinema = CinemaManager.instance;
-        if (!cinema.IsAlive())
-        {
-            return;
-        }
-
-        foreach (var o in securityStaffHired.ToList())
-        {
-            if (o.IsAlive() && o.GetComponent<SecurityGuard>() is { nearProblematicCustomer: null, leavingNow: false } guard)
-            {
-                cinema!.AssignThiefToGuard(guard);
-            }
-        }
-    }
 }

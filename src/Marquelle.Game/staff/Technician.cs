@@ -50,7 +50,7 @@ public sealed class Technician : Employee
     public void SearchForWork()
     {
         var cinema = CinemaManager.instance.IsAlive() ? CinemaManager.instance : null;
-        var counters = CinemaCounterManager.instance.IsAlive() ? CinemaCounterManager.instance : null;
+        var counters = CinemaCounterManager.Instance.IsAlive() ? CinemaCounterManager.Instance : null;
         var canteen = CanteenManager.instance.IsAlive() ? CanteenManager.instance : null;
         if ((brokenProjectorScreen = cinema?.GetBrokenMultimediaScreen()) != null)
         {
