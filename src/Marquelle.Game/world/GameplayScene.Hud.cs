@@ -135,15 +135,15 @@ public static partial class GameplayScene
         return image;
     }
 
-    /// <summary>The tool button opens a column with a button per tool (keys 1 to 4) and the put-away button.</summary>
+    /// <summary>The tool button opens a column with a button per tool (keys 1 to 5) and the put-away button.</summary>
     private static void BuildToolPanel(UIController ui, SceneObject canvas)
     {
         var open = HudButton("toolButton", canvas, new Vector2(1, 0), new Vector2(-90, 440), "Tools", ui.OnPressToolButton);
         PlayerRig.AttachKeyBadge(open, "T");
 
-        var panel = Box("toolOpenPanel", canvas, new Vector2(1, 0), new Vector2(-280, 640), new Vector2(300, 420));
+        var panel = Box("toolOpenPanel", canvas, new Vector2(1, 0), new Vector2(-280, 680), new Vector2(300, 500));
         Panel(panel);
-        var tools = new[] { "Brush", "Dust Bin", "Hammer", "Paint Brush" };
+        var tools = new[] { "Brush", "Dust Bin", "Hammer", "Paint Brush", Toilet.MopName };
 
         // The panel takes tools by object name from the hand's tool holder; their looks and actions come with the tools.
         // While the scene builds, the session controller is found beside the HUD rather than through its instance.
