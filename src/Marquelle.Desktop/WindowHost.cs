@@ -232,6 +232,7 @@ public sealed class WindowHost : IDisposable
         var devEye = devView is { Active: true };
         if (!devEye)
         {
+            ui.HideTouchControls = mapper.LookMode;
             ui.DrawScreen();
         }
 

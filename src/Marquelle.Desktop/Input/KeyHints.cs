@@ -52,21 +52,25 @@ internal static class KeyHints
         return null;
     }
 
-    /// <summary>A small key cap at the top-right corner of every shown, mapped button.</summary>
+    /// <summary>
+    /// A small key cap inside the top-right corner of every shown, mapped button that does not carry a cap of its
+    /// own (the game's buttons do).
+    /// </summary>
     public static void DrawBeside(Font font, IReadOnlyList<UiDrawItem> items, float scale)
     {
         foreach (var item in items)
         {
             if (item.Kind != UiDrawKind.Image || item.Graphic.SceneObject.GetComponent<Button>() is not { } button
                 || (button.TargetGraphic != null && !ReferenceEquals(button.TargetGraphic, item.Graphic))
+                || item.Graphic.SceneObject.FindChild(Game.PlayerRig.KeyBadgeName) != null
                 || KeyFor(item.Graphic.SceneObject.Name) is not { } key)
             {
                 continue;
             }
 
-            var size = Math.Max(12f, 26f * scale);
+            var size = Math.Max(12f, 20f * scale);
             var m = Raylib.MeasureTextEx(font, key, size, 1);
-            var cap = new Rectangle(item.Rect.XMax - (m.X * 0.5f) - (size * 0.4f), item.Rect.Y - (size * 0.55f), m.X + (size * 0.8f), size * 1.3f);
+            var cap = new Rectangle(item.Rect.XMax - m.X - (size * 0.8f) - (3 * scale), item.Rect.Y + (3 * scale), m.X + (size * 0.8f), size * 1.3f);
             Raylib.DrawRectangleRounded(cap with { Y = cap.Y + 2 }, 0.4f, 6, new Color(0, 0, 0, 120));
             Raylib.DrawRectangleRounded(cap, 0.4f, 6, new Color(255, 248, 235, 240));
             Raylib.DrawTextEx(font, key, new Vector2(cap.X + (size * 0.4f), cap.Y + (size * 0.15f)), size, 1, new Color(40, 30, 30, 255));

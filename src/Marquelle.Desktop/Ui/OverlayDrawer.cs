@@ -104,9 +104,12 @@ internal sealed class OverlayDrawer
         var icon = sprites.Get(ad.IsRewarded ? "didid" : "star").Texture;
         var bob = MathF.Sin(t * 3) * 10 * s;
         Raylib.DrawTexturePro(icon, new Rectangle(0, 0, icon.Width, icon.Height), new Rectangle(card.X + (40 * s), card.Y + (110 * s) + bob, 200 * s, 200 * s), Vector2.Zero, 0, Color.White);
-        Text(ad.Title, new Vector2(card.X + (280 * s), card.Y + (90 * s)), 64 * s, new Color(30, 30, 60, 255), fonts.Bold);
-        Text(ad.IsRewarded ? "Watch to earn your reward" : "Play something new today!", new Vector2(card.X + (280 * s), card.Y + (180 * s)), 34 * s, new Color(70, 70, 90, 255), fonts.Regular);
-        Text(Formats.F("{0} network · {1}", ad.Network, ad.UnitId), new Vector2(card.X + (280 * s), card.Y + (240 * s)), 26 * s, new Color(110, 110, 130, 255), fonts.Regular);
+        // The words stand right of the icon and inside the card's padding, shrunk to fit where they would run over.
+        var textX = card.X + (280 * s);
+        var textWidth = card.X + cardW - (40 * s) - textX;
+        Fitted(ad.Title, new Vector2(textX, card.Y + (90 * s)), 64 * s, textWidth, new Color(30, 30, 60, 255), fonts.Bold);
+        Fitted(ad.IsRewarded ? "Watch to earn your reward" : "Play something new today!", new Vector2(textX, card.Y + (180 * s)), 34 * s, textWidth, new Color(70, 70, 90, 255), fonts.Regular);
+        Fitted(Formats.F("{0} network · {1}", ad.Network, ad.UnitId), new Vector2(textX, card.Y + (240 * s)), 26 * s, textWidth, new Color(110, 110, 130, 255), fonts.Regular);
 
         // Progress of the countdown along the bottom of the card.
         var progress = (float)Math.Clamp(ad.Elapsed / ad.Duration, 0, 1);
@@ -136,6 +139,22 @@ internal sealed class OverlayDrawer
 
     private static void Text(string text, Vector2 at, float size, Color colour, Font font) =>
         Raylib.DrawTextEx(font, text, at, size, UiDrawer.Spacing(size), colour);
+
+    /// <summary>The text at its size, or smaller where it would be wider than <paramref name="maxWidth"/>.</summary>
+    internal static float FitSize(Font font, string text, float size, float maxWidth)
+    {
+        var w = Raylib.MeasureTextEx(font, text, size, UiDrawer.Spacing(size)).X;
+        for (var i = 0; i < 4 && w > maxWidth && w > 0; i++)
+        {
+            size *= maxWidth / w;
+            w = Raylib.MeasureTextEx(font, text, size, UiDrawer.Spacing(size)).X;
+        }
+
+        return size;
+    }
+
+    private static void Fitted(string text, Vector2 at, float size, float maxWidth, Color colour, Font font) =>
+        Text(text, at, FitSize(font, text, size, maxWidth), colour, font);
 
     private static void Centred(string text, Rectangle r, float size, Color colour, Font font)
     {

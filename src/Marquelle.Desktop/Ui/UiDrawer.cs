@@ -60,11 +60,22 @@ internal sealed class UiDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Leaves out touch controls whose job keys do on the desktop (the move stick: WASD), while the cursor is
+    /// captured and a touch could not reach them anyway.
+    /// </summary>
+    public bool HideTouchControls { get; set; }
+
     public void DrawScreen()
     {
         scissor = null;
         foreach (var item in list.Screen)
         {
+            if (HideTouchControls && IsTouchControl(item.Graphic.SceneObject))
+            {
+                continue;
+            }
+
             SetClip(item.Clip);
             if (item.Kind == UiDrawKind.Text)
             {
@@ -77,6 +88,19 @@ internal sealed class UiDrawer : IDisposable
         }
 
         SetClip(null);
+    }
+
+    private static bool IsTouchControl(SceneObject o)
+    {
+        for (SceneObject? x = o; x != null; x = x.Parent)
+        {
+            if (x.GetComponent<Joystick>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void SetClip(UiRect? clip)

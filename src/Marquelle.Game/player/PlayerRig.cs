@@ -255,18 +255,58 @@ public sealed class PlayerRig
         Input.touchpad = Touchpad;
     }
 
-    /// <summary>Puts a key's name on an on-screen control, so a new player sees which key stands for it.</summary>
+    /// <summary>
+    /// Puts a key's name on an on-screen control, so a new player sees which key stands for it: a small cap inside
+    /// the control's top-right corner, or astride the right end of a wide one, so it is whole and clear of its
+    /// neighbours. A control has one cap; attaching again changes its key.
+    /// </summary>
     public static Label AttachKeyBadge(SceneObject widget, string key)
     {
-        var badge = new SceneObject("KeyBadge", widget);
-        var r = RectTransform.Of(badge);
-        r.AnchorMin = r.AnchorMax = new Vector2(1f, 1f);
-        r.SizeDelta = new Vector2(44, 44);
-        var label = badge.AddComponent<Label>();
+        if (widget.FindChild(KeyBadgeName)?.FindChild("key")?.GetComponent<Label>() is { } existing)
+        {
+            existing.Text = key;
+            FitKeyBadge(widget.FindChild(KeyBadgeName)!, widget, key);
+            return existing;
+        }
+
+        var badge = new SceneObject(KeyBadgeName, widget);
+        var cap = badge.AddComponent<Image>();
+        cap.SpriteId = "panel";
+        cap.Sliced = true;
+        cap.Colour = new Colour(1f, 0.97f, 0.92f, 0.95f);
+        cap.RaycastTarget = false;
+        var text = new SceneObject("key", badge);
+        RectTransform.Of(text).Stretch();
+        var label = text.AddComponent<Label>();
         label.Text = key;
         label.Alignment = TextAlign.Center;
-        label.FontSize = 26;
+        label.FontSize = 20;
+        label.Colour = new Colour(0.16f, 0.12f, 0.12f);
         label.RaycastTarget = false;
+        label.Wrap = false;
+        FitKeyBadge(badge, widget, key);
         return label;
+    }
+
+    public const string KeyBadgeName = "KeyBadge";
+
+    private static void FitKeyBadge(SceneObject badge, SceneObject widget, string key)
+    {
+        var size = RectTransform.Of(widget).SizeDelta;
+        var r = RectTransform.Of(badge);
+        const float height = 30;
+        r.SizeDelta = new Vector2(Math.Max(height, 14 + (key.Length * 12.5f)), height);
+        if (size.X > size.Y * 1.6f)
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(1f, 0.5f);
+            r.Pivot = new Vector2(0.5f, 0.5f);
+            r.AnchoredPosition = Vector2.Zero;
+        }
+        else
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(1f, 1f);
+            r.Pivot = new Vector2(1f, 1f);
+            r.AnchoredPosition = new Vector2(-3, -3);
+        }
     }
 }

@@ -115,7 +115,12 @@ public sealed class EmployeeManager : Behaviour
         spawnedEmployees.Add(character);
         saveData.savedEmployees.Add(record);
 
-        // The staff tab adds its row here once it exists; until then it lists spawnedEmployees when it opens.
+        // The staff list gets its row; restored staff are listed when the list is built instead.
+        if (EmployeesUIManager.instance.IsAlive())
+        {
+            EmployeesUIManager.instance!.OnSpawnNewEmployee(profile, character);
+        }
+
         return character;
     }
 

@@ -26,8 +26,10 @@ public static partial class GameplayScene
         BuildLevel(ui, ui.mainCanvas);
         BuildClock(ui, ui.mainCanvas);
         BuildPointing(ui, ui.dynamicCanvas);
-        // The walking HUD: counter modes swap it for their own.
+        // The walking HUD: counter modes swap it for their own. It spans the whole window, so the buttons anchored
+        // to its corners stay on screen in windows narrower than 16:9.
         ui.fpsModePanel = Box("fpsModePanel", ui.controlsCanvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        RectTransform.Of(ui.fpsModePanel).Stretch();
         BuildButtons(ui, ui.fpsModePanel);
         BuildMessages(ui, ui.notificationCanvas);
         BuildSavingNotice(ui, ui.notificationCanvas);
@@ -37,6 +39,7 @@ public static partial class GameplayScene
         BuildBadges(ui, ui.mainCanvas);
         BuildOnDemandPanels(ui, ui.oterCanvas);
         BuildComputerHome(ui, ui.pcClickPanel!);
+        BuildComputer(ui, ui.pcClickPanel!);
         BuildOffers(ui, ui.oterCanvas);
         BuildRideHud(ui, ui.fpsModePanel);
 
@@ -61,9 +64,9 @@ public static partial class GameplayScene
         PlayerRig.AttachKeyBadge(pc, "P");
         ui.pcButton = pc;
 
-        // Their screens come with the staff list, the store and the camera view.
-        ui.staffButton = HudButton("staffButton", canvas, new Vector2(0, 1), new Vector2(90, -350), "Staff", () => { });
-        ui.storeButton = HudButton("storeButton", canvas, new Vector2(0, 1), new Vector2(90, -450), "Store", () => { });
+        // The staff and store buttons open the computer on their tab; the camera view comes with its screens.
+        ui.staffButton = HudButton("staffButton", canvas, new Vector2(0, 1), new Vector2(90, -350), "Staff", () => ui.OpenComputerOnTab(UIController.StaffTab));
+        ui.storeButton = HudButton("storeButton", canvas, new Vector2(0, 1), new Vector2(90, -450), "Store", () => ui.OpenComputerOnTab(UIController.StoreTab));
         ui.cctvAccessButton = HudButton("cctvAccessButton", canvas, new Vector2(0, 1), new Vector2(90, -550), "CCTV", () => { });
     }
 
@@ -256,7 +259,8 @@ public static partial class GameplayScene
 
     private static void BuildLevel(UIController ui, SceneObject canvas)
     {
-        var box = Box("levelContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(560, 130));
+        // The top centre, from the top: the ad banner (50 high), this box, the tutorial line, the saving notice.
+        var box = Box("levelContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -125), new Vector2(560, 130));
         Panel(box);
         Icon(Box("icon", box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(70, 70)), "xp");
         ui.lodrinLevelText = Text(Box("lodrinLevelText", box, new Vector2(0.5f, 1), new Vector2(30, -25), new Vector2(440, 44)), 34, TextAlign.Center);
@@ -331,14 +335,15 @@ public static partial class GameplayScene
         ui.adsTimerDisplay = Text(Box("adsTimerDisplay", ads, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 46)), 30, TextAlign.Center);
         ui.adsTimerDisplay.Colour = Gold;
 
-        var popup = Box("notificationPopupPanel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(760, 90));
+        var popup = Box("notificationPopupPanel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(760, 90));
         Panel(popup);
         ui.notificationText = Number(Box("notificationText", popup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 80)), 34, TextAlign.Center);
         ui.notificationPopupPanel = popup;
 
-        var progress = Box("gameProgressContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(700, 56));
+        // The tutorial line sits under the level box, narrow enough to keep clear of the counters' column.
+        var progress = Box("gameProgressContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -228), new Vector2(640, 56));
         Panel(progress);
-        Text(Box("progressText", progress, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 50)), 30, TextAlign.Center);
+        Text(Box("progressText", progress, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 50)), 30, TextAlign.Center);
         var pulse = progress.AddComponent<Animator>();
         pulse.Controller = PulseController(1.04f);
         pulse.Enabled = false;
@@ -348,7 +353,7 @@ public static partial class GameplayScene
     /// <summary>The saving indicator: its icon (with the busy mark as first child) and its text; it slides in while "Display" is on.</summary>
     private static void BuildSavingNotice(UIController ui, SceneObject canvas)
     {
-        var notice = Box("savingNotification", canvas, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(420, 64));
+        var notice = Box("savingNotification", canvas, new Vector2(0.5f, 1), new Vector2(0, -298), new Vector2(420, 64));
         notice.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.6f);
         var icon = Box("savingNotificationImg", notice, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
         ui.savingNotificationImg = Icon(icon, "saving_progress_ring");

@@ -37,17 +37,22 @@ public static partial class GameplayScene
             var burst = new SceneObject("burst", vfx);
             burst.Transform.LocalPosition = new Vector3(x, 0.2f, 0);
             Effect(burst, ParticleKind.LevelUpBurst);
-            Effect(new SceneObject("stars", burst), ParticleKind.Stars);
+
+            // The shower is part of the burst: it stops with it, so no stars are left floating once the panel closes.
+            var stars = Effect(new SceneObject("stars", burst), ParticleKind.Stars);
+            stars.Looping = false;
+            stars.Duration = 1.2f;
         }
 
         panel.levelUpVFX = vfx;
         vfx.SetActive(false);
     }
 
-    private static void Effect(SceneObject o, ParticleKind kind)
+    private static ParticleEffect Effect(SceneObject o, ParticleKind kind)
     {
         var effect = o.AddComponent<ParticleEffect>();
         effect.Configure(kind);
         effect.PlayOnEnable = false;
+        return effect;
     }
 }

@@ -102,6 +102,7 @@ public static partial class GameplayScene
 
         BuildHud(UIController.instance ?? m.FindChild(nameof(UIController))!.GetComponent<UIController>()!);
         BuildLevelUpPanel(Add<LevelUpUiManager>(m), camera);
+        WireComputer(w);
         WireStaffStands(w);
         InstallStreetLife(w);
         InstallDayCycle(w);
