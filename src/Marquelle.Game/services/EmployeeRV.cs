@@ -116,7 +116,7 @@ public sealed class EmployeeRV : Behaviour, InteractableObjects
         switch (deptEmployeeType)
         {
             case EmployeeType.Cashier:
-                CinemaCounterManager.instance?.DisableCashierRV(workPlaceIndex);
+                CinemaCounterManager.Instance?.DisableCashierRV(workPlaceIndex);
                 return ("Cashier hired", "CashierRVhired");
             case EmployeeType.Receptionist:
                 return ("Receptionist hired", "ReceptionistRVhired");

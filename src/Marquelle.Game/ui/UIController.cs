@@ -113,6 +113,7 @@ public sealed partial class UIController : Behaviour
         HandleMenuKeys(input);
         HandleOfferKeys(input);
         HandleRideKeys(input);
+        HandleCounterKeys(input);
     }
 
     /// <summary>Run by the gameplay start-up: saved toggle looks, Didid and the level bar, the buttons by progress, the banner.</summary>

@@ -5,10 +5,150 @@ namespace Marquelle.Game.World;
 
 /// <summary>
 /// The street life around the building: the three crowds, the traffic, the reaction effects, the foot-step path,
-/// the moving decorations, the lobby's garbage points and the dormant car scheduler.
+/// the moving decorations and the dormant car scheduler.
 /// </summary>
 public static partial class GameplayScene
 {
+    /// <summary>The hall customers and drive-in cars with their behaviours, and the spawner that brings them.</summary>
+    private static void InstallCustomers(GameplayWorld w)
+    {
+        var t = w.Templates;
+        foreach (var c in t.HallCustomers)
+        {
+            HallCustomer(c);
+        }
+
+        foreach (var car in t.DriveInCars)
+        {
+            DriveInCar(car);
+        }
+
+        if (w.Managers.GetComponentInChildren<WashroomManager>(true) is { } washroom)
+        {
+            var v = w.Washroom;
+            washroom.customerWaitingPoints = v.List("customerWaitingPoints").Select(p => new WaitingPointData { pointRef = p }).ToArray();
+            washroom.customerSinkPoints = v.List("customerSinkPoints").Select((p, i) => new SinkPointData
+            {
+                pointRef = p,
+                waterParticleEffect = v.Objects.GetValueOrDefault("runningWater " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            }).ToArray();
+            foreach (var sink in washroom.customerSinkPoints)
+            {
+                sink.waterParticleEffect?.SetActive(false);
+            }
+
+            washroom.washroomAudioSource = v.Root.GetComponent<AudioSource>() ?? v.Root.AddComponent<AudioSource>();
+            washroom.usedToiletSoundClip = GameClips.ToiletFlush;
+        }
+
+        if (w.Managers.GetComponentInChildren<CinemaCustomerManager>(true) is not { } m)
+        {
+            return;
+        }
+
+        var site = w.Site;
+        m.availableCustomers = t.HallCustomers.ToArray();
+        m.availableCarCustomers = t.DriveInCars.ToArray();
+        m.customerSpawnPoints = site.CustomerSpawnPoints.ToArray();
+        m.customersExitPoint = site.CustomersExitPoint;
+        m.spawnedCustomerParent = site.SpawnedCustomerParent.Transform;
+        m.spawnTimerRatingBased = 12;
+        m.approxCustomerSpawnDelay = 12;
+
+        var sets = t.ClipSets;
+        var controller = t.Controllers["customer"];
+        AnimationClip ClipOf(string name) => controller.FindClip(name) ?? throw new InvalidOperationException("No customer clip " + name);
+        m.idleClips = sets.IdleClips.Select(ClipOf).ToList();
+        m.cheeringClips = sets.CheeringClips.Select(ClipOf).ToList();
+        m.walkingClips = sets.WalkingClips.Select(ClipOf).ToList();
+        m.washroomWaitingClips = sets.WashroomWaitingClips.Select(ClipOf).ToArray();
+        m._recordingFilm = ClipOf(sets.RecordingFilm);
+        m._smoking = ClipOf(sets.Smoking);
+        m._playGuittar = ClipOf(sets.PlayGuitar);
+        m.washHandAnim = ClipOf(sets.WashHand);
+        m.sitIdleAnimClip = ClipOf(sets.SitIdle);
+        m.carCustomerSitAnimIDs = sets.CarCustomerSitAnimIds.ToArray();
+        m.customersAngryAnimations = sets.CustomersAngryAnimations.Select(ClipOf).ToArray();
+        m.satisfactionSoundSoundMale = GameClips.MaleHappyVoices;
+        m.dissatisfactionSoundSoundMale = GameClips.MaleUnhappyVoices;
+        m.satisfactionSoundSoundFeMale = GameClips.FemaleHappyVoices;
+        m.dissatisfactionSoundSoundFeMale = GameClips.FemaleUnhappyVoices;
+        m.hornSoundClips = GameClips.CarHorns;
+    }
+
+    private static void HallCustomer(SceneObject c)
+    {
+        if (c.GetComponent<CinemaCustomer>() != null)
+        {
+            return;
+        }
+
+        var canvas = c.FindChild("patienceCanvas");
+        if (canvas != null)
+        {
+            canvas.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
+            canvas.AddComponent<BillBoard>();
+            canvas.SetActive(false);
+        }
+
+        var customer = c.AddComponent<CinemaCustomer>();
+        customer.customerState = CustomerState.hallCustomer;
+        customer.customerName = "Customer";
+        customer.customerSpeed = 3.5f;
+        customer.health = 10;
+        customer.patienceCanvas = canvas;
+        customer._timerText = canvas?.FindChild("_timerText")?.GetComponent<WorldText>();
+        customer.headparent = c.FindChild("head/headparent")?.Transform;
+        customer.handiCam = c.FindChild("handiCam");
+        customer.mobilePhone = c.FindChild("mobilePhone");
+        customer.cigrette = c.FindChild("cigrette");
+        customer.guitar = c.FindChild("guitar");
+        customer.paymentCard = c.FindChild("paymentCard");
+        customer.paymentCash = c.FindChild("paymentCash");
+        customer.customerShoppingBag = c.FindChild("customerShoppingBag");
+        var lod = c.AddComponent<LodGroup>();
+        lod.Levels = [new LodLevel(60), new LodLevel(20), new LodLevel(0)];
+        c.AddComponent<LODAnimatorOptimizer>();
+    }
+
+    private static void DriveInCar(SceneObject car)
+    {
+        if (car.GetComponent<OpenAirCustomer>() != null)
+        {
+            return;
+        }
+
+        SpinWheels(car);
+        var canvas = car.FindChild("patienceCanvas");
+        if (canvas != null)
+        {
+            canvas.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
+            canvas.AddComponent<BillBoard>();
+            canvas.SetActive(false);
+        }
+
+        var customer = car.AddComponent<OpenAirCustomer>();
+        customer.customerState = CustomerState.openAirCustomer;
+        customer.customerName = "Customer";
+        customer.moveSpeed = 2;
+        customer.rotationSpeed = 5;
+        customer.customerRef = car.FindChild("customerRef");
+        customer.patienceCanvas = canvas;
+        customer._timerText = canvas?.FindChild("_timerText")?.GetComponent<WorldText>();
+        customer.headparent = car.FindChild("headparent")?.Transform;
+        if (customer.headparent != null)
+        {
+            customer.headparent.LocalPosition = new Vector3(-0.35f, 1.6f, 0.1f);
+        }
+
+        customer.handiCam = car.FindChild("handiCam");
+        customer.cigrette = car.FindChild("cigrette");
+        customer.guitar = car.FindChild("guitar");
+        customer.handiCam?.SetActive(false);
+        customer.cigrette?.SetActive(false);
+        customer.guitar?.SetActive(false);
+    }
+
     private static void InstallStreetLife(GameplayWorld w)
     {
         var m = w.Managers;
@@ -69,12 +209,6 @@ public static partial class GameplayScene
         // Built, never started: nothing calls its entry point.
         Add<VehicleController>(m).customerController = Add<CustomerController>(m);
 
-        if (m.GetComponentInChildren<CinemaGrabageManager>(true) is { } garbage)
-        {
-            garbage.SpawnPoints = w.Cinema.GarbageSpawnPoints.Select(p => new GarbageSpawnPoints { spawnPoint = p }).ToArray();
-            garbage.trash = [Garbage("trash.cup", w.Palette, 0), Garbage("trash.bag", w.Palette, 1), Garbage("trash.box", w.Palette, 2)];
-        }
-
         Decorations(w);
     }
 
@@ -104,21 +238,6 @@ public static partial class GameplayScene
         fx.Configure(kind);
         fx.Duration = 1.2f;
         fx.Radius = 0.25f;
-        return o;
-    }
-
-    private static SceneObject Garbage(string name, Palette p, int look)
-    {
-        var o = SceneObject.CreatePrefab(name);
-        var m = look switch { 0 => p.Porcelain, 1 => p.DarkMetal, _ => p.Wood };
-        var size = look switch { 0 => new Vector3(0.12f, 0.16f, 0.12f), 1 => new Vector3(0.3f, 0.18f, 0.22f), _ => new Vector3(0.25f, 0.12f, 0.25f) };
-        Kit.Shape("Piece", o, look == 0 ? PrimitiveShape.Cylinder : PrimitiveShape.Box, new Vector3(0, size.Y / 2, 0), size, m);
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = size + new Vector3(0.1f);
-        c.Center = new Vector3(0, size.Y / 2, 0);
-        c.IsTrigger = true;
-        o.Layer = WorldLayers.Interactable;
-        o.AddComponent<GarbageIdentification>();
         return o;
     }
 

@@ -105,6 +105,7 @@ public static partial class GameplayScene
         WireComputer(w);
         WireStaffStands(w);
         InstallStreetLife(w);
+        InstallCustomers(w);
         InstallDayCycle(w);
     }
 

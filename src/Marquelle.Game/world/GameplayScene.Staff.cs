@@ -31,12 +31,7 @@ public static partial class GameplayScene
         Wire(m.GetComponentInChildren<SphereCleanerManager>(true), w, 8);
         Wire(m.GetComponentInChildren<ProjectionistManagerSphere>(true), w, 9);
 
-        // Counters and canteen counters hold their stands by counter id, which is the work place.
-        if (m.GetComponentInChildren<CinemaCounterManager>(true) is { } counters)
-        {
-            counters.cashierStands = Stands(w, 1);
-        }
-
+        // Canteen counters hold their stands by counter id, which is the work place; each ticket counter holds its own.
         if (m.GetComponentInChildren<CanteenManager>(true) is { } canteen)
         {
             canteen.vendorRequiredLevel = DepartmentTable[5].ReqLevel;

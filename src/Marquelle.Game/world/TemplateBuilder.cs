@@ -90,6 +90,13 @@ internal static class TemplateBuilder
                 projectionist.remaningutyTimeText = duty;
             }
 
+            if (StaffIds[d] == "staff.cashier")
+            {
+                var cashier = s.AddComponent<Cashier>();
+                cashier.timerCanvas = sign;
+                cashier.remaningutyTimeText = duty;
+            }
+
             t.Staff.Add(s);
             t.ById[StaffIds[d]] = s;
         }

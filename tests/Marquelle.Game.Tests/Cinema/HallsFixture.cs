@@ -108,6 +108,7 @@ internal sealed class HallsFixture : IDisposable
             map.seatMap[seat] = false;
             map.ticketSold++;
             var c = TestCustomer.Make(Hall(hall), "Viewer " + seat);
+            c._seatId = seat;
             sold.Add(c);
         }
 

@@ -30,7 +30,7 @@ public class ServicesWiringTests
             }
         }
 
-        Assert.Equal(w.Departments[1].Select(p => p.Stand), CinemaCounterManager.instance!.cashierStands);
+        Assert.Equal(w.Departments[1].Select(p => p.Stand), CinemaCounterManager.Instance!.cinemaCounters.Select(c => c.rvCashier));
         Assert.Equal(w.Departments[5].Select(p => p.Stand), CanteenManager.instance!.vendorStands);
 
         // At the vendors' level only a bought canteen counter offers a vendor.
