@@ -22,4 +22,21 @@ public sealed class SecurityGuardManager : StaffStandManager<SecurityGuardManage
     public void EnableAllGuardsUponLevelReached() => ShowStandsFromLevel();
 
     public void DisableGuardRV(int _workPlaceIndex) => HideStand(_workPlaceIndex);
+
+    /// <summary>A hall's problem customers act: each free guard, in hiring order, is given the nearest one.</summary>
+    public void AssignNearestThiefToGuard()
+    {
+        if (!CinemaManager.instance.IsAlive())
+        {
+            return;
+        }
+
+        foreach (var hired in securityStaffHired.ToList())
+        {
+            if (hired.IsAlive() && hired.GetComponent<SecurityGuard>() is { nearProblematicCustomer: null } guard)
+            {
+                CinemaManager.instance!.AssignThiefToGuard(guard);
+            }
+        }
+    }
 }

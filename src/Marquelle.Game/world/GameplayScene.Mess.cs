@@ -19,6 +19,8 @@ public static partial class GameplayScene
         InstallLobbyCleaning(w);
         InstallHallTrash(w);
         InstallGarbage(w);
+        InstallBully(w);
+        InstallProblems(w);
     }
 
     // ---------- tools ----------
@@ -253,5 +255,75 @@ public static partial class GameplayScene
             return t;
         }).ToArray();
         garbage.SpawnPoints = w.Cinema.GarbageSpawnPoints.Select(t => new GarbageSpawnPoints { spawnPoint = t }).ToArray();
+    }
+
+    // ---------- problem customers ----------
+
+    private static void InstallProblems(GameplayWorld w)
+    {
+        var p = w.Palette;
+        if (w.Managers.GetComponentInChildren<ProblemManager>(true) is { } problems)
+        {
+            if (problems.GetComponent<AudioSource>() == null)
+            {
+                problems.SceneObject.AddComponent<AudioSource>();
+            }
+
+            problems.hitSounds = ["hit"];
+            problems.crySound = "cry";
+            problems.deathSound = "death";
+            problems.guitarSound = "guitar_loop";
+            problems.alertSound = "alert";
+            problems.handicam = DroppedCamera(p);
+        }
+
+        // The act props of the hall customers: a camera held up, a cigarette, a guitar across the lap.
+        foreach (var c in w.Templates.HallCustomers)
+        {
+            if (c.FindChild("handiCam") is { } cam && cam.FindChild("Body") == null)
+            {
+                cam.Transform.LocalPosition = new Vector3(0.12f, 1.15f, 0.32f);
+                Kit.Shape("Body", cam, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.1f, 0.08f, 0.16f), p.DarkMetal);
+                Kit.Shape("Lens", cam, PrimitiveShape.Box, new Vector3(0, 0, 0.1f), new Vector3(0.05f, 0.05f, 0.05f), p.Glass);
+            }
+
+            if (c.FindChild("cigrette") is { } smoke && smoke.FindChild("Stick") == null)
+            {
+                smoke.Transform.LocalPosition = new Vector3(0.05f, 1.28f, 0.2f);
+                Kit.Shape("Stick", smoke, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.015f, 0.015f, 0.09f), p.Porcelain);
+                var puff = new SceneObject("Smoke", smoke);
+                puff.Transform.LocalPosition = new Vector3(0, 0.05f, 0.05f);
+                puff.AddComponent<ParticleEffect>().Configure(ParticleKind.Smoke);
+            }
+
+            if (c.FindChild("guitar") is { } guitar && guitar.FindChild("Body") == null)
+            {
+                Kit.Shape("Body", guitar, PrimitiveShape.Box, new Vector3(0.05f, 0.75f, 0.3f), new Vector3(0.36f, 0.42f, 0.1f), p.DarkWood);
+                Kit.Shape("Neck", guitar, PrimitiveShape.Box, new Vector3(-0.28f, 0.95f, 0.3f), new Vector3(0.45f, 0.05f, 0.04f), p.Wood).Transform.LocalEulerAngles = new Vector3(0, 0, 25);
+                if (guitar.FindChild("first") is { } notes && notes.GetComponent<ParticleEffect>() == null)
+                {
+                    notes.AddComponent<ParticleEffect>().Configure(ParticleKind.MusicNotes);
+                }
+            }
+        }
+    }
+
+    /// <summary>The camera a caught thief drops: a spinning model in a trigger the player walks into.</summary>
+    private static SceneObject DroppedCamera(Palette p)
+    {
+        var t = SceneObject.CreatePrefab("handicam");
+        var model = new SceneObject("model", t);
+        model.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        Kit.Shape("Body", model, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.22f, 0.16f, 0.34f), p.DarkMetal);
+        Kit.Shape("Lens", model, PrimitiveShape.Box, new Vector3(0, 0, 0.21f), new Vector3(0.1f, 0.1f, 0.08f), p.Glass);
+        var box = t.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.8f, 1.2f, 0.8f);
+        box.Center = new Vector3(0, 0.6f, 0);
+        box.IsTrigger = true;
+        t.AddComponent<Handicam>();
+        var glow = new SceneObject("glow", t);
+        glow.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        glow.AddComponent<ParticleEffect>().Configure(ParticleKind.Glow);
+        return t;
     }
 }
