@@ -114,6 +114,10 @@ public sealed class CinemaCounterManager : Behaviour
         return null;
     }
 
+    /// <summary>The counter with that id, or none, without a log line (for callers that test it themselves).</summary>
+    public CinemaCounter? CounterAt(int _counterId) =>
+        _counterId >= 0 && _counterId < cinemaCounters.Length && cinemaCounters[_counterId].IsAlive() ? cinemaCounters[_counterId] : null;
+
     /// <summary>The bought counters that exist, once each, in the order they were bought.</summary>
     private IEnumerable<int> UnlockedCounters() =>
         cinemaCounterManagerSaveableData.unlockedCountersIds.Where(id => id >= 0 && id < cinemaCounters.Length).Distinct();

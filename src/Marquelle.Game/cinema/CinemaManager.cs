@@ -374,6 +374,7 @@ public sealed class CinemaManager : Behaviour
     private string? CinemaHint()
     {
         var washroom = WashroomManager.instance.IsAlive() ? WashroomManager.instance : null;
+        var customers = Customers;
         var acting = HallWithActingProblem();
         return !isFirstScreenUnlocked() ? "Unlock Cinema Hall"
             : acting >= 0 ? "Problem detected in Hall " + Num(acting + 1) + ",use CCTV to check!"
@@ -382,6 +383,8 @@ public sealed class CinemaManager : Behaviour
             : !cinemaData.openStatus ? "Tap Cart, select Home, then toggle Cinema to open it."
             : (CinemaGrabageManager.instance.IsAlive() ? CinemaGrabageManager.instance!.cinemagarbageData.totalGarbageCount : 0) > GarbageHintThreshold ? "Clean up to keep that 5-star glow!"
             : washroom != null && washroom.IsWashroomLocked() && LockSigns.PlayerLevel >= washroom.washroomUnlockLevel ? "Unlock the Cinema Washrooms."
+            : customers != null && customers.AnyCustomerWaitingAtParking() ? "Customers are waiting inside the cars for tickets."
+            : customers != null && customers.AnyCustomerWaitingAtCounter() ? "Serve customers at the counter."
             : null;
     }
 

@@ -70,6 +70,11 @@ public sealed partial class CinemaScreen
             UIController.instance?.UpdateXP(5);
         }
 
+        if (VfxManager.instance.IsAlive())
+        {
+            StartRoutine(VfxManager.instance!.SpawnMovieReactionVFX(customersList));
+        }
+
         GameManager.instance?.CallFireBase(IsOpenAir ? "openairmovieplay" : "innermovieplay");
         CallLater(ReviewCheck, 3);
     }
@@ -196,9 +201,9 @@ public sealed partial class CinemaScreen
             // Each car takes itself off the list as it leaves, so they go from a copy, first booked first.
             foreach (var car in customersList.ToList())
             {
-                if (car.IsAlive() && car.GetComponent<Customer>() is { } driver)
+                if (car.IsAlive() && car.GetComponent<OpenAirCustomer>() is { } driver)
                 {
-                    driver.MakeCustomerLeave(hall);
+                    driver.LeaveCustomerAfterWatchMovie(hall);
                     yield return Wait.Seconds(1);
                 }
             }
@@ -227,9 +232,16 @@ public sealed partial class CinemaScreen
             {
                 customer.MakeCustomerLeave(hall);
             }
-            else if (customer.customerState == CustomerState.hallCustomer)
+            else if (customer is CinemaCustomer viewer)
             {
-                customer.MakeCustomerLeave(hall);
+                if (WashroomManager.instance.IsAlive())
+                {
+                    WashroomManager.instance!.CheckCanMovieCustomerMoveToWashroom(viewer, hall);
+                }
+                else
+                {
+                    viewer.MakeCustomerLeave(hall);
+                }
             }
 
             yield return Wait.Seconds(Runtime.Random.Range(0.3f, 1.0f));

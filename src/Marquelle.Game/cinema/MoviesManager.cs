@@ -162,14 +162,13 @@ public sealed class MoviesManager : Behaviour
         // After the first purchase the panel closes and opens again, so its tutorial hands move on to the sessions.
         if (!moviesSaveableData.tutorialHandForButtonDisplayed)
         {
+            hud?.EnableCanteenPC(false);
             moviesSaveableData.tutorialHandForButtonDisplayed = true;
             CallLater(ShowPcPanelAgainTutorial, 0.1);
         }
     }
 
-    public void ShowPcPanelAgainTutorial()
-    {
-    }
+    public void ShowPcPanelAgainTutorial() => UIController.instance?.EnableCanteenPC(true);
 
     // ---------- queries ----------
 

@@ -185,6 +185,7 @@ public sealed class SessionsManager : Behaviour
         var record = sessionsSaveableData;
         if (!record.movieAssignmentHandDisplayed && record.tutorialHandForSessionButtonDisplayed)
         {
+            HallTrash.SetActive(hud?.tutorialtoAssignMovieToSessionHand, false);
             record.movieAssignmentHandDisplayed = true;
             if (!record.movieAssignmentCnfirmHandDisplayed)
             {
@@ -273,6 +274,7 @@ public sealed class SessionsManager : Behaviour
         {
             HallTrash.SetActive(hud?.tutorialtoConfirmAssignSessionHand, false);
             record.movieAssignmentCnfirmHandDisplayed = true;
+            hud?.EnableCanteenPC(false);
         }
 
         if (screen == CinemaManager.OpenAirScreenIndex)

@@ -16,14 +16,26 @@ public sealed class CanteenCounterManager : Behaviour
     [NoClone]
     public SceneObject? canteenVendor;
 
-    /// <summary>The broken model, shown while the counter is broken.</summary>
+    /// <summary>The broken model, shown while the counter is broken; carries <see cref="BrokenCanteenCounter"/>.</summary>
     public SceneObject? brokenCounter;
 
-    /// <summary>The intact till with its computer, hidden while the counter is broken.</summary>
+    /// <summary>The intact till, hidden while the counter is broken.</summary>
     public SceneObject? pos;
 
-    /// <summary>Where the bully stands to break the counter and a technician to repair it.</summary>
+    /// <summary>Where a breaker stands, and a technician to repair it.</summary>
     public Transform? breakingFixingPoint;
+
+    /// <summary>The repair effect.</summary>
+    public SceneObject? counterfixParticle;
+
+    /// <summary>Repaired: its vendor, unless on its way out, goes back to work.</summary>
+    public void OnFixCanteenCounter()
+    {
+        if (canteenVendor.IsAlive() && canteenVendor!.GetComponent<Employee>() is { } vendor && vendor.employeestate != Employeestate.Leaving)
+        {
+            vendor.ChangeEmployeeState(Employeestate.MovingToWorkPlace);
+        }
+    }
 
     /// <summary>The bully broke the counter: its vendor goes to rest, unless already on its way out.</summary>
     public void OnBreakCanteenCounter()

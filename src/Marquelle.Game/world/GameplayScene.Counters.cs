@@ -271,19 +271,20 @@ public static partial class GameplayScene
     /// <summary>The box-office computer: four pulsing buttons, the movie shop (with genres) and session pages, the hands and the open-air hint.</summary>
     private static void BuildBoxOffice(UIController ui)
     {
-        var panel = Box("CanteenComputerPanel", ui.oterCanvas!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1700, 940));
+        var panel = Box("CanteenComputerPanel", ui.oterCanvas!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1820, 1040));
         Panel(panel);
         panel.AddComponent<CoveringPanel>();
         ui.CanteenComputerPanel = panel;
-        Caption(Text(Box("title", panel, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(900, 70)), 48, TextAlign.Center), "BOX OFFICE");
-        var close = HudButton("closeButton", panel, new Vector2(1, 1), new Vector2(-70, -70), "X", () => ui.EnableCanteenPC(false));
+        Caption(Text(Box("title", panel, new Vector2(0, 1), new Vector2(190, -50), new Vector2(340, 60)), 40, TextAlign.Center), "BOX OFFICE");
+        var close = HudButton("closeButton", panel, new Vector2(1, 1), new Vector2(-60, -55), "X", () => ui.EnableCanteenPC(false));
         PlayerRig.AttachKeyBadge(close, "X");
         var captions = new[] { "Store", "Hall Sessions", "Movie Shop", "Open-Air Session" };
         for (var i = 0; i < captions.Length; i++)
         {
             var id = i;
-            var button = HudButton("PcButton" + i, panel, new Vector2(0, 1), new Vector2(190, -180 - (130 * i)), captions[i], () => ui.OnIntractWithPCButtons(id), new Vector2(300, 100));
+            var button = HudButton("PcButton" + i, panel, new Vector2(0, 1), new Vector2(540 + (310 * i), -55), captions[i], () => ui.OnIntractWithPCButtons(id), new Vector2(290, 80));
             button.GetComponent<Image>()!.SpriteId = "pc_button_plain";
+            button.GetComponentInChildren<Label>()!.FontSize = 30;
             button.AddComponent<Animator>().Controller = PulseController(1.06f);
             ui.PcButtons.Add(button);
         }
@@ -291,27 +292,31 @@ public static partial class GameplayScene
         ui.buttonSelectedSprite = "pc_button_selected";
         ui.buttonUnSelectedSprite = "pc_button_plain";
 
-        ui.moviesStore = Box("moviesStore", panel, new Vector2(1, 0.5f), new Vector2(-690, -40), new Vector2(1300, 800));
+        // The halls fill the two pages: the shop's cards and the screens' slots.
+        ui.moviesStore = Box("moviesStore", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -55), new Vector2(1640, 880));
         Panel(ui.moviesStore);
         var genres = new[] { "All", "Animation", "Action", "Horror", "Family", "Comedy", "Fantasy", "Romance" };
         for (var g = 0; g < genres.Length; g++)
         {
             var cat = g;
-            var b = HudButton("genre " + genres[g], ui.moviesStore, new Vector2(0, 1), new Vector2(95 + (158 * g), -45), genres[g], () => ui.OnChangeMovieCat(cat), new Vector2(150, 60));
+            var b = HudButton("genre " + genres[g], ui.moviesStore, new Vector2(0.5f, 1), new Vector2(-553 + (158 * g), -45), genres[g], () => ui.OnChangeMovieCat(cat), new Vector2(150, 60));
             b.GetComponentInChildren<Label>()!.FontSize = 24;
+            b.GetComponent<Image>()!.SpriteId = "genre_button_plain";
             ui.moviesCatButtons.Add(b.GetComponent<Image>()!);
         }
 
         ui.movieCatSelectedButtonBG = "genre_button_selected";
         ui.movieCatUnSelectedButtonBG = "genre_button_plain";
-        ui.sessionSlots = Box("sessionSlots", panel, new Vector2(1, 0.5f), new Vector2(-690, -40), new Vector2(1300, 800));
+        BuildMoviesStorePage(ui, ui.moviesStore);
+        ui.sessionSlots = Box("sessionSlots", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -55), new Vector2(1640, 880));
         Panel(ui.sessionSlots);
+        BuildSessionSlotsPage(ui, ui.sessionSlots);
         ui.moviesStore.SetActive(false);
         ui.sessionSlots.SetActive(false);
 
-        ui.tutorialtoPurchaseMovieHand = Hand("tutorialtoPurchaseMovieHand", panel, new Vector2(370, -440));
-        ui.tutorialtoAssignSessionHand = Hand("tutorialtoAssignSessionHand", panel, new Vector2(370, -310));
-        ui.tutorialtoAssignMovieToSessionHand = Hand("tutorialtoAssignMovieToSessionHand", ui.sessionSlots, new Vector2(200, -200));
+        ui.tutorialtoPurchaseMovieHand = Hand("tutorialtoPurchaseMovieHand", panel, new Vector2(1160, -135));
+        ui.tutorialtoAssignSessionHand = Hand("tutorialtoAssignSessionHand", panel, new Vector2(850, -135));
+        ui.tutorialtoAssignMovieToSessionHand = Hand("tutorialtoAssignMovieToSessionHand", ui.sessionSlots, new Vector2(1180, -200));
 
         var hint = Box("sessionassignedtoopenAirPanel", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 320));
         Panel(hint);

@@ -136,7 +136,7 @@ public static partial class GameplayScene
     public static void BuildMoviesStorePage(UIController ui, SceneObject page)
     {
         // Rows of two cards, 220 high with their gap, as the shop sizes its list.
-        var content = ScrollList(page, "moviesContent", new Vector2(0, -45), new Vector2(1500, 590), new Vector2(740, 210), 2, new Vector2(20, 10));
+        var content = ScrollList(page, "moviesContent", new Vector2(0, -50), new Vector2(1580, 760), new Vector2(770, 210), 2, new Vector2(20, 10));
         if (MoviesManager.instance is { } movies)
         {
             movies.content = content;
@@ -154,7 +154,7 @@ public static partial class GameplayScene
         ui.unselectedSessionButtonBG = "button";
         ui.selectedMovieBG = "card_selected";
         ui.unselectedMovieBG = "panel";
-        var screens = Box("sessionsButtons", page, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1500, 70));
+        var screens = Box("sessionsButtons", page, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(1500, 70));
         ui.sessionsButton.Clear();
         for (var i = 0; i <= CinemaManager.OpenAirScreenIndex; i++)
         {
@@ -164,10 +164,10 @@ public static partial class GameplayScene
             ui.sessionsButton.Add(b.GetComponent<Image>()!);
         }
 
-        var slot = Box("sessionSlot", page, new Vector2(0, 0.5f), new Vector2(380, -40), new Vector2(680, 600));
+        var slot = Box("sessionSlot", page, new Vector2(0, 0.5f), new Vector2(400, -45), new Vector2(700, 720));
         Panel(slot);
         ui.screenHeaderTextl = Text(Box("screenHeaderTextl", slot, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(640, 60)), 44, TextAlign.Center);
-        ui.moviePic = Box("moviePic", slot, new Vector2(0.5f, 0.5f), new Vector2(-160, 30), new Vector2(260, 360)).AddComponent<Image>();
+        ui.moviePic = Box("moviePic", slot, new Vector2(0.5f, 0.5f), new Vector2(-170, 20), new Vector2(280, 400)).AddComponent<Image>();
         ui.moviePic.RaycastTarget = false;
         ui.MovieTitle = Number(Box("MovieTitle", slot, new Vector2(0.5f, 0.5f), new Vector2(150, 160), new Vector2(340, 60)), 34, TextAlign.Left);
         ui.moviePlayDuration = Number(Box("moviePlayDuration", slot, new Vector2(0.5f, 0.5f), new Vector2(150, 90), new Vector2(340, 50)), 30, TextAlign.Left);
@@ -175,14 +175,14 @@ public static partial class GameplayScene
         var empty = Text(Box("sessionEmptyText", slot, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(600, 60)), 34, TextAlign.Center);
         Caption(empty, "No movie assigned to this screen");
         ui.sessionEmptyText = empty.SceneObject;
-        ui.sessionConfirmButton = HudButton("sessionConfirmButton", slot, new Vector2(0.5f, 0), new Vector2(-150, 70), "Confirm", () => SessionsManager.instance?.OnSessionConfirm(), new Vector2(260, 80));
-        ui.sessionDeleteButton = HudButton("sessionDeleteButton", slot, new Vector2(0.5f, 0), new Vector2(150, 70), "Remove", () => SessionsManager.instance?.OnDeleteSession(), new Vector2(260, 80));
+        ui.sessionConfirmButton = HudButton("sessionConfirmButton", slot, new Vector2(0.5f, 0), new Vector2(-150, 70), "Confirm", ui.OnConfirmMovieSessionSelect, new Vector2(260, 80));
+        ui.sessionDeleteButton = HudButton("sessionDeleteButton", slot, new Vector2(0.5f, 0), new Vector2(150, 70), "Remove", ui.OnDeleteMovieSessionSelect, new Vector2(260, 80));
         foreach (var o in new[] { ui.sessionConfirmButton, ui.sessionDeleteButton, ui.MovieTitle.SceneObject, ui.moviePic.SceneObject, ui.timeRemaningSession.SceneObject })
         {
             o.SetActive(false);
         }
 
-        var content = ScrollList(page, "sessionMoviesContent", new Vector2(380, -40), new Vector2(740, 600), new Vector2(700, 200), 1, new Vector2(0, 10));
+        var content = ScrollList(page, "sessionMoviesContent", new Vector2(390, -45), new Vector2(800, 720), new Vector2(780, 200), 1, new Vector2(0, 10));
         ui.tutorialtoConfirmAssignSessionHand = PageHand(slot, "tutorialtoConfirmAssignSessionHand", new Vector2(-150, -150));
         if (SessionsManager.instance is { } sessions)
         {
@@ -216,7 +216,7 @@ public static partial class GameplayScene
     private static SceneObject ShopCardTemplate()
     {
         var card = SceneObject.CreatePrefab("movieCard");
-        RectTransform.Of(card).SizeDelta = new Vector2(740, 210);
+        RectTransform.Of(card).SizeDelta = new Vector2(770, 210);
         UiParts.Fill(card, CardTint, "panel");
         var poster = Box("poster", card, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(130, 190)).AddComponent<Image>();
         poster.RaycastTarget = false;
@@ -236,7 +236,7 @@ public static partial class GameplayScene
     private static SceneObject AssignmentCardTemplate()
     {
         var card = SceneObject.CreatePrefab("sessionMovieCard");
-        RectTransform.Of(card).SizeDelta = new Vector2(700, 200);
+        RectTransform.Of(card).SizeDelta = new Vector2(780, 200);
         var bg = card.AddComponent<Image>();
         bg.SpriteId = "panel";
         bg.Sliced = true;

@@ -177,6 +177,27 @@ public sealed class ComputerStoreTests
         Assert.False(ui.pcClickPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void The_lobby_computer_opens_the_panel_over_the_hint_box_which_comes_back_on_closing()
+    {
+        using var s = new HudScene();
+        var computer = new SceneObject("Computer").AddComponent<Computer>();
+        computer.SceneObject.AddComponent<Outline>().Enabled = false;
+        s.Ui.UpdateGameProgressText(true, "Unlock Cinema Canteen");
+
+        computer.OnHoverItems();
+        Assert.Equal("Tap to Open Game Store!", ComputerGame.Source(s.Ui.hoverItemNameText));
+        Assert.True(s.Driver.IsActive("pickButton"));
+        Assert.True(computer.SceneObject.GetComponent<Outline>()!.Enabled);
+        computer.TurnOffOutline();
+        Assert.False(computer.SceneObject.GetComponent<Outline>()!.Enabled);
+
+        computer.OnInteract();
+        Assert.Equal((true, false, UIController.HomeTab), (s.Ui.pcClickPanel!.ActiveSelf, s.Ui.gameProgressContainer!.ActiveSelf, s.Ui.ShownTab()));
+        s.Ui.OnClosePCPanel();
+        Assert.True(s.Ui.gameProgressContainer.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(480, 150, 20, 2)]
     [InlineData(490, 150, 20, 3)]
