@@ -23,9 +23,10 @@ public static partial class GameplayScene
         bully.bullyCanvas = t.FindChild("bullyCanvas");
         if (bully.bullyCanvas != null)
         {
-            bully.bullyCanvas.Transform.LocalPosition = new Vector3(0, 2.35f, 0);
-            bully._demandText = Sign(bully.bullyCanvas, "_demandText", 0.18f, 0.3f, new Colour(1f, 0.85f, 0.3f));
-            bully._timerText = Sign(bully.bullyCanvas, "_timerText", -0.16f, 0.26f, Colour.White);
+            // Read from two metres away, where the bully stops: small enough to fit the view over its head.
+            bully.bullyCanvas.Transform.LocalPosition = new Vector3(0, 2.25f, 0);
+            bully._demandText = Sign(bully.bullyCanvas, "_demandText", 0.08f, 0.13f, new Colour(1f, 0.85f, 0.3f));
+            bully._timerText = Sign(bully.bullyCanvas, "_timerText", -0.07f, 0.11f, Colour.White);
         }
 
         bully.bullyAngryVfx = t.FindChild("bullyAngryVfx");
