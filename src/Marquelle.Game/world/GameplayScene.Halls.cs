@@ -137,7 +137,7 @@ public static partial class GameplayScene
     {
         // Rows of two cards, 220 high with their gap, as the shop sizes its list.
         var content = ScrollList(page, "moviesContent", new Vector2(0, -50), new Vector2(1580, 760), new Vector2(770, 210), 2, new Vector2(20, 10));
-        if (MoviesManager.instance is { } movies)
+        if (SceneManager<MoviesManager>() is { } movies)
         {
             movies.content = content;
             movies.moviePrefab = ShopCardTemplate();
@@ -184,12 +184,16 @@ public static partial class GameplayScene
 
         var content = ScrollList(page, "sessionMoviesContent", new Vector2(390, -45), new Vector2(800, 720), new Vector2(780, 200), 1, new Vector2(0, 10));
         ui.tutorialtoConfirmAssignSessionHand = PageHand(slot, "tutorialtoConfirmAssignSessionHand", new Vector2(-150, -150));
-        if (SessionsManager.instance is { } sessions)
+        if (SceneManager<SessionsManager>() is { } sessions)
         {
             sessions.content = content;
             sessions.movieCardPrefab = AssignmentCardTemplate();
         }
     }
+
+    /// <summary>A manager of the scene being built: its static instance is set only once the build's objects are created.</summary>
+    private static T? SceneManager<T>()
+        where T : Behaviour => Current?.Managers.GetComponentInChildren<T>(true);
 
     /// <summary>A list that scrolls inside its frame, its cards laid out <paramref name="columns"/> to a row.</summary>
     private static SceneObject ScrollList(SceneObject page, string name, Vector2 at, Vector2 size, Vector2 cell, int columns, Vector2 spacing)
