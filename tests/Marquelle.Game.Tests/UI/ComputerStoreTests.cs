@@ -68,8 +68,17 @@ public sealed class ComputerStoreTests
         Assert.True(LockOf(ui, CategoryName.Racks, 1));
         Assert.True(Rows(ui, CategoryName.Products, 2).Single().lockImage!.ActiveSelf);
 
-        // Products without a rack lead to the racks with the notice, except at the step where the tutorial leads.
+        // The racks' page, chosen while the panel was closed, is sized to its rows once the store opens (away from
+        // the lobby and the canteen, the panel opens on its home page and the store keeps its page).
+        CinemaManager.instance!.isAroundCinemaMainHall = false;
+        CanteenManager.instance!.isAroundCanteen = false;
         ui.OnPressPC();
+        ui.OnPcTabPressed(UIController.StoreTab);
+        g.F.Runner.Step(2);
+        var rows = ui.categoryPanels[CategoryName.Racks].subPanelRefs[0].storePanel!.GetChild(0).GetChild(0);
+        Assert.Equal(346 + 10, RectTransform.Of(rows).Height, 1);
+
+        // Products without a rack lead to the racks with the notice, except at the step where the tutorial leads.
         ui.StoreCategorySelected(CategoryName.Products);
         Assert.Equal((CategoryName.Racks, 0, true), (ui.currentCategory, ui.currentSubCatId, ui.norackFoundPanel.ActiveSelf));
         ui.OnCloseNoRackPanel();
