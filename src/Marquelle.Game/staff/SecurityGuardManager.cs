@@ -39,4 +39,21 @@ public sealed class SecurityGuardManager : StaffStandManager<SecurityGuardManage
     public void DisableGuardAtWorkPlace(int _workPlaceIndex) => HideStand(_workPlaceIndex);
 
     public void EnableGuardAtWorkPlace(int _workPlaceIndex) => ShowStand(_workPlaceIndex);
+
+    /// <summary>A hall's problem customers act: each free guard, in hiring order, is given the nearest one.</summary>
+    public void AssignNearestThiefToGuard()
+    {
+        if (!CinemaManager.instance.IsAlive())
+        {
+            return;
+        }
+
+        foreach (var hired in securityStaffHired.ToList())
+        {
+            if (hired.IsAlive() && hired.GetComponent<SecurityGuard>() is { nearProblematicCustomer: null } guard)
+            {
+                CinemaManager.instance!.AssignThiefToGuard(guard);
+            }
+        }
+    }
 }

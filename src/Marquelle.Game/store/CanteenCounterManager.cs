@@ -37,6 +37,15 @@ public sealed class CanteenCounterManager : Behaviour
         }
     }
 
+    /// <summary>The bully broke the counter: its vendor goes to rest, unless already on its way out.</summary>
+    public void OnBreakCanteenCounter()
+    {
+        if (canteenVendor.IsAlive() && canteenVendor!.GetComponent<Employee>() is { } vendor && vendor.employeestate != Employeestate.Leaving)
+        {
+            vendor.ChangeEmployeeState(Employeestate.MovingToRestingPlace);
+        }
+    }
+
     /// <summary>The order handed over at the front of the queue.</summary>
     public void CreateCustomerCartItemsOnCounter(List<CanteenItems>? _list) => customerWishList = _list;
 
