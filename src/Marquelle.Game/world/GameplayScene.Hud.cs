@@ -141,7 +141,7 @@ public static partial class GameplayScene
         var open = HudButton("toolButton", canvas, new Vector2(1, 0), new Vector2(-90, 440), "Tools", ui.OnPressToolButton);
         PlayerRig.AttachKeyBadge(open, "T");
 
-        var panel = Box("toolOpenPanel", canvas, new Vector2(1, 0), new Vector2(-280, 680), new Vector2(300, 500));
+        var panel = Box("toolOpenPanel", canvas, new Vector2(1, 0), new Vector2(-280, 640), new Vector2(300, 420));
         Panel(panel);
         var tools = new[] { "Brush", "Dust Bin", "Hammer", "Paint Brush", Toilet.MopName };
 
@@ -158,12 +158,12 @@ public static partial class GameplayScene
         for (var i = 0; i < tools.Length; i++)
         {
             var name = tools[i];
-            var b = HudButton(name, panel, new Vector2(0.5f, 1), new Vector2(0, -50 - i * 80), name, () => ui.OnClickToolsButton(name), new Vector2(260, 68));
+            var b = HudButton(name, panel, new Vector2(0.5f, 1), new Vector2(0, -45 - i * 66), name, () => ui.OnClickToolsButton(name), new Vector2(260, 60));
             PlayerRig.AttachKeyBadge(b, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             ui.toolButtonNames.Add(name);
         }
 
-        var away = HudButton("putAwayButton", panel, new Vector2(0.5f, 0), new Vector2(0, 50), "Put away", ui.OnPressDeactivateAllToolsButton, new Vector2(260, 68));
+        var away = HudButton("putAwayButton", panel, new Vector2(0.5f, 0), new Vector2(0, 40), "Put away", ui.OnPressDeactivateAllToolsButton, new Vector2(260, 60));
         PlayerRig.AttachKeyBadge(away, "X");
         ui.toolOpenPanel = panel;
 
