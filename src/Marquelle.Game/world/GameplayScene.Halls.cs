@@ -137,7 +137,8 @@ public static partial class GameplayScene
     {
         // Rows of two cards, 220 high with their gap, as the shop sizes its list.
         var content = ScrollList(page, "moviesContent", new Vector2(0, -45), new Vector2(1500, 590), new Vector2(740, 210), 2, new Vector2(20, 10));
-        if (MoviesManager.instance is { } movies)
+        // While the scene is being built the managers' instances are not claimed yet; they stand beside the HUD.
+        if ((MoviesManager.instance ?? ui.SceneObject.Parent?.GetComponentInChildren<MoviesManager>(true)) is { } movies)
         {
             movies.content = content;
             movies.moviePrefab = ShopCardTemplate();
@@ -184,7 +185,7 @@ public static partial class GameplayScene
 
         var content = ScrollList(page, "sessionMoviesContent", new Vector2(380, -40), new Vector2(740, 600), new Vector2(700, 200), 1, new Vector2(0, 10));
         ui.tutorialtoConfirmAssignSessionHand = PageHand(slot, "tutorialtoConfirmAssignSessionHand", new Vector2(-150, -150));
-        if (SessionsManager.instance is { } sessions)
+        if ((SessionsManager.instance ?? ui.SceneObject.Parent?.GetComponentInChildren<SessionsManager>(true)) is { } sessions)
         {
             sessions.content = content;
             sessions.movieCardPrefab = AssignmentCardTemplate();
