@@ -12,6 +12,7 @@ public static class Program
             ("navigation", NavigationBench.Run),
             ("world", WorldBench.Run),
             ("canvases", CanvasesBench.Run),
+            ("showings", ShowingsBench.Run),
         };
         foreach (var (name, run) in all)
         {

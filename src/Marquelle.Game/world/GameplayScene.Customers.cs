@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 
 namespace Marquelle.Game.World;
 
@@ -21,6 +22,11 @@ public static partial class GameplayScene
         foreach (var car in t.DriveInCars)
         {
             DriveInCar(car);
+        }
+
+        if (w.Managers.GetComponentInChildren<UIController>(true) is { } hud)
+        {
+            RatingBar(hud);
         }
 
         if (w.Managers.GetComponentInChildren<WashroomManager>(true) is { } washroom)
@@ -74,6 +80,27 @@ public static partial class GameplayScene
         m.satisfactionSoundSoundFeMale = GameClips.FemaleHappyVoices;
         m.dissatisfactionSoundSoundFeMale = GameClips.FemaleUnhappyVoices;
         m.hornSoundClips = GameClips.CarHorns;
+    }
+
+    // The cinema rating under the HUD's experience bar: a star, the bar and "n/5"; shown from level 3.
+    private static void RatingBar(UIController ui)
+    {
+        var box = ui.RatingBarContainer;
+        if (box == null)
+        {
+            return;
+        }
+
+        UiParts.Fill(box, new Colour(0, 0, 0, 0.45f));
+        UiParts.Icon(UiParts.Box("ratingStar", box, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(40, 40)), "ui/star");
+        var back = UiParts.Box("RatingBarBack", box, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(170, 18));
+        back.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.6f);
+        ui.RatingBar = UiParts.Box("RatingBar", back, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(164, 12)).AddComponent<Image>();
+        ui.RatingBar.Colour = new Colour(1f, 0.8f, 0.25f);
+        ui.RatingBar.Fill = ImageFill.Horizontal;
+        ui.RatingBar.FillAmount = 1;
+        ui.cinemaRatingByFiveText = UiParts.Label(UiParts.Box("cinemaRatingByFiveText", box, new Vector2(1, 0.5f), new Vector2(-42, 0), new Vector2(80, 40)), 26, TextAlign.Center);
+        ui.cinemaRatingByFiveText.Text = "5/5";
     }
 
     private static void HallCustomer(SceneObject c)

@@ -97,6 +97,20 @@ internal static class TemplateBuilder
                 cashier.remaningutyTimeText = duty;
             }
 
+            // The four hired roles of the staff framework, each reading its duty sign from the template.
+            Employee? role = StaffIds[d] switch
+            {
+                "staff.cleaner" => s.AddComponent<Cleaner>(),
+                "staff.technician" => s.AddComponent<Technician>(),
+                "staff.janitor" => s.AddComponent<Janitor>(),
+                _ => null,
+            };
+            if (role != null)
+            {
+                role.timerCanvas = sign;
+                role.remaningutyTimeText = duty;
+            }
+
             t.Staff.Add(s);
             t.ById[StaffIds[d]] = s;
         }
