@@ -40,6 +40,12 @@ public sealed class CCTVManager : Behaviour
         }
 
         var hall = halls[screenId];
+        if (!hall.screenProperties.CCTV.IsAlive())
+        {
+            Log.Warning("CCTV: hall " + screenId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " has no camera");
+            return;
+        }
+
         var openAir = screenId == CinemaManager.OpenAirScreenIndex;
         var hud = UIController.instance;
         if (hall.State == CinemaScreen.ScreenState.NotPurchased)
@@ -57,12 +63,9 @@ public sealed class CCTVManager : Behaviour
 
         hud?.SetCCTVSelectedButtonSprite(screenId);
         PlayCameraSwitchSound();
-        var camera = HallCamera(screenId);
-        if (camera != null)
-        {
-            StartRoutine(DisableJitter(camera));
-            camera.SetActive(true);
-        }
+        var camera = HallCamera(screenId)!;
+        StartRoutine(DisableJitter(camera));
+        camera.SetActive(true);
 
         hud?.CCTVPanel?.SetActive(true);
         hud?.RatingBarContainer?.SetActive(false);
@@ -85,7 +88,13 @@ public sealed class CCTVManager : Behaviour
     {
         var dome = SphareScreen();
         var hud = UIController.instance;
-        if (dome == null || dome.sphareScreenSaveable.screenState == (int)CinemaScreen.ScreenState.NotPurchased)
+        if (dome == null || !dome.screenProperties.CCTV.IsAlive())
+        {
+            Log.Warning("CCTV: no dome or no camera in it");
+            return;
+        }
+
+        if (dome.sphareScreenSaveable.screenState == (int)CinemaScreen.ScreenState.NotPurchased)
         {
             hud?.DisplayInstructions("Sphere Cinema is locked!");
             return;
@@ -105,12 +114,10 @@ public sealed class CCTVManager : Behaviour
 
         hud?.SetCCTVSelectedButtonSprite(screenId);
         PlayCameraSwitchSound();
-        if (dome.screenProperties.CCTV is { } camera)
-        {
-            StartRoutine(DisableJitter(camera));
-            camera.SetActive(true);
-            SetGlitch(camera, SwitchJitter, SwitchJump);
-        }
+        var camera = dome.screenProperties.CCTV!;
+        StartRoutine(DisableJitter(camera));
+        camera.SetActive(true);
+        SetGlitch(camera, SwitchJitter, SwitchJump);
 
         hud?.CCTVPanel?.SetActive(true);
         hud?.RatingBarContainer?.SetActive(false);

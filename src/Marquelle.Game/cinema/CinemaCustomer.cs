@@ -257,16 +257,18 @@ public sealed partial class CinemaCustomer : Customer, InteractableObjects
 
     public void OnHoverItems()
     {
-        UIController.instance?.DisplayHoverObjectName(customerName, true, HoverInstructionType.General);
+        if (!HoverIfActing())
+        {
+            UIController.instance?.DisplayHoverObjectName(customerName, true, HoverInstructionType.General);
+        }
+
         if (SceneObject.GetComponent<Outline>() is { } outline)
         {
             outline.Enabled = true;
         }
     }
 
-    public void OnInteract()
-    {
-    }
+    public void OnInteract() => HitIfActing();
 
     public void TurnOffOutline()
     {

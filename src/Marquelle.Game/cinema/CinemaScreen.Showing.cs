@@ -37,6 +37,7 @@ public sealed partial class CinemaScreen
             Log.Error("No movie controller to play " + screenProperties.videoClip + ".");
         }
 
+        ChooseProblemCustomers();
         cinemaScreenSaveable.screenState = (int)ScreenState.PlayingMovie;
         var customers = CinemaCustomerManager.Instance.IsAlive() ? CinemaCustomerManager.Instance : null;
         if (IsOpenAir)
@@ -88,7 +89,7 @@ public sealed partial class CinemaScreen
 
     protected override void OnUpdate()
     {
-        if (State != ScreenState.PlayingMovie)
+        if (State != ScreenState.PlayingMovie || IsHeldForThiefTutorial())
         {
             return;
         }
@@ -101,6 +102,7 @@ public sealed partial class CinemaScreen
             if (problemTime <= 0)
             {
                 startProblemTime = false;
+                StartProblemActs();
             }
         }
 
@@ -148,7 +150,7 @@ public sealed partial class CinemaScreen
         // A projector at 0 stays at 0: a negative health would need more than one repair's worth of wear to show.
         cinemaScreenSaveable.projectorHealth = Math.Max(0, cinemaScreenSaveable.projectorHealth - 1);
         SetMultimediaHealth();
-        problematicPeopleInScreen.Clear();
+        ReleaseProblemCustomers();
         CinemaManager.instance?.UpdateGameProgressBar(true);
         CanteenManager.instance?.UpdateGameProgressBar(true);
     }

@@ -157,6 +157,9 @@ public sealed class MoviesManager : Behaviour
         profiles.UpdateCash(-_price);
         hud?.UpdateCurrency(-_price);
         CanteenManager.instance?.UpdateGameProgressBar(true);
+
+        // The lobby's hint asked for this movie; it moves on to the next thing to do.
+        CinemaManager.instance?.UpdateGameProgressBar(true);
         GameManager.instance?.CallFireBase("moviepurchased");
 
         // After the first purchase the panel closes and opens again, so its tutorial hands move on to the sessions.

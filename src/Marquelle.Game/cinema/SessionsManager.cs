@@ -269,6 +269,7 @@ public sealed class SessionsManager : Behaviour
         CallLater(PapulateAvailableMoviesOnUI, RebuildDelay);
         SetSessionDate(screen);
         CanteenManager.instance?.UpdateGameProgressBar(true);
+        CinemaManager.instance?.UpdateGameProgressBar(true);
         var record = sessionsSaveableData;
         if (!record.movieAssignmentCnfirmHandDisplayed && record.movieAssignmentHandDisplayed)
         {

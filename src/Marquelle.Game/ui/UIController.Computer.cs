@@ -98,6 +98,14 @@ public sealed partial class UIController
                 }
 
                 UpdateStoreCartPanelVisibility();
+
+                // A page chosen while the panel was closed (at start-up, say) was not sized then.
+                if (categoryPanels.TryGetValue(currentCategory, out var shown) && shown.subPanelRefs.TryGetValue(currentSubCatId, out var page)
+                    && Descend(page.storePanel, 2) is { } rows)
+                {
+                    StartRoutine(UpdateItemsScrollerPanel(rows.Transform));
+                }
+
                 break;
             case ShopTab:
                 IAPUiManager.instance?.OnSubPanelBtnPressed((int)InApp.IAPCategory.SingleItem);

@@ -37,6 +37,9 @@ public sealed partial class UIController
     public string? uiButtonSound;
     public int rackTutorialStatus;
 
+    // Whether the hint box showed when the computer panel opened over it.
+    private bool hintShownBeforePC;
+
     private static GameData? SavedGame => GameController.instance?.gameData;
 
     private void ClickSound() => SoundController.instance?.OnPlayInteractionSound(uiButtonSound);
@@ -277,6 +280,10 @@ public sealed partial class UIController
     public void OnPressPC()
     {
         pcClickPanel?.SetActive(true);
+
+        // The hint box would lie over the panel's tabs; closing the panel brings it back.
+        hintShownBeforePC = gameProgressContainer is { ActiveSelf: true };
+        gameProgressContainer?.SetActive(false);
         if (SphareTutorialManager.instance is { } sphereTutorial && sphereTutorial.IsAlive() && sphereTutorial.tutorialData.instructionCounter == 5)
         {
             pcButton?.SetActive(false);
@@ -323,7 +330,13 @@ public sealed partial class UIController
             AdsMediationManager.instance!.DisplayBanner();
         }
 
-        // The hint boxes of where the player stands come back.
+        // The hint shown before comes back, then the hint boxes of where the player stands have their say.
+        if (hintShownBeforePC)
+        {
+            gameProgressContainer?.SetActive(true);
+            hintShownBeforePC = false;
+        }
+
         if (CanteenManager.instance.IsAlive() && CanteenManager.instance!.isAroundCanteen)
         {
             CanteenManager.instance.UpdateGameProgressBar(true);

@@ -70,6 +70,10 @@ public static partial class GameplayScene
         {
             pages[i].SetActive(false);
         }
+
+        // Over the HUD's other pieces, with the no-cash notice the hiring opens over it.
+        panel.Transform.SetAsLastSibling();
+        ui.notEnoughCashPanel?.Transform.SetAsLastSibling();
     }
 
     // ---------- store ----------
@@ -203,6 +207,9 @@ public static partial class GameplayScene
         hrt.AnchorMax = Vector2.One;
         hrt.SizeDelta = new Vector2(-285, 0);
         hrt.AnchoredPosition = new Vector2(142.5f, 0);
+
+        // The rows stand on the page's own backing, not over the world behind the panel.
+        UiParts.Fill(holder, PageTint, "panel");
         return page;
     }
 
@@ -239,11 +246,11 @@ public static partial class GameplayScene
         v.itemPrice = Number(Box("itemPrice", row, new Vector2(0.5f, 1), new Vector2(-62, -192), new Vector2(110, 32)), 28, TextAlign.Left);
         v.itemPrice.Colour = Gold;
         v.quantaityText = Number(Box("quantaityText", row, new Vector2(0.5f, 1), new Vector2(30, -192), new Vector2(40, 32)), 26, TextAlign.Right);
-        Caption(Text(Box("perBox", row, new Vector2(0.5f, 1), new Vector2(85, -192), new Vector2(70, 30)), 20, TextAlign.Left), "per box");
-        v.minusButton = UiParts.Button("minusButton", row, new Vector2(0.5f, 1), new Vector2(-80, -236), new Vector2(52, 48), "-", "button", ButtonBlue, () => { }, 34).GetComponent<Button>();
-        v.itemQuantaity = Number(Box("itemQuantaity", row, new Vector2(0.5f, 1), new Vector2(0, -236), new Vector2(80, 44)), 32, TextAlign.Center);
-        v.plusButton = UiParts.Button("plusButton", row, new Vector2(0.5f, 1), new Vector2(80, -236), new Vector2(52, 48), "+", "button", ButtonBlue, () => { }, 34).GetComponent<Button>();
-        v.totalPrice = Number(Box("totalPrice", row, new Vector2(0.5f, 1), new Vector2(0, -278), new Vector2(200, 32)), 28, TextAlign.Center);
+        Caption(Text(Box("perBox", row, new Vector2(0.5f, 1), new Vector2(92, -192), new Vector2(70, 30)), 20, TextAlign.Left), "per box");
+        v.minusButton = UiParts.Button("minusButton", row, new Vector2(0.5f, 1), new Vector2(-80, -226), new Vector2(52, 44), "-", "button", ButtonBlue, () => { }, 34).GetComponent<Button>();
+        v.itemQuantaity = Number(Box("itemQuantaity", row, new Vector2(0.5f, 1), new Vector2(0, -226), new Vector2(80, 44)), 32, TextAlign.Center);
+        v.plusButton = UiParts.Button("plusButton", row, new Vector2(0.5f, 1), new Vector2(80, -226), new Vector2(52, 44), "+", "button", ButtonBlue, () => { }, 34).GetComponent<Button>();
+        v.totalPrice = Number(Box("totalPrice", row, new Vector2(0.5f, 1), new Vector2(0, -264), new Vector2(200, 30)), 28, TextAlign.Center);
         v.totalPrice.Colour = Gold;
         v.addToCartButton = UiParts.Button("addToCartButton", row, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, 46), "Add To Cart", "button", BuyGreen, () => { }, 26).GetComponent<Button>();
         var hand = Icon(Box("handIcon", row, new Vector2(0.5f, 0), new Vector2(100, 62), new Vector2(56, 56)), "hand");

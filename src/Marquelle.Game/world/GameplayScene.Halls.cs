@@ -96,6 +96,13 @@ public static partial class GameplayScene
         projector.rays = places.Projector.FindChild("rays");
         projector.rays?.SetActive(false);
 
+        // The projector's flash marks a repair; it does not glow on its own.
+        if (places.Projector.FindChild("projectorEffect")?.GetComponent<ParticleEffect>() is { } flash)
+        {
+            flash.PlayOnEnable = false;
+            flash.Stop();
+        }
+
         var broken = places.ProjectorBroken.AddComponent<ProjectorScreenBroken>();
         broken.projectorIdOrScreenId = index;
         broken.repairSound = ProjectorFixedClip;
@@ -137,7 +144,7 @@ public static partial class GameplayScene
     {
         // Rows of two cards, 220 high with their gap, as the shop sizes its list.
         var content = ScrollList(page, "moviesContent", new Vector2(0, -50), new Vector2(1580, 760), new Vector2(770, 210), 2, new Vector2(20, 10));
-        if (MoviesManager.instance is { } movies)
+        if (SceneManager<MoviesManager>() is { } movies)
         {
             movies.content = content;
             movies.moviePrefab = ShopCardTemplate();
@@ -183,13 +190,17 @@ public static partial class GameplayScene
         }
 
         var content = ScrollList(page, "sessionMoviesContent", new Vector2(390, -45), new Vector2(800, 720), new Vector2(780, 200), 1, new Vector2(0, 10));
-        ui.tutorialtoConfirmAssignSessionHand = PageHand(slot, "tutorialtoConfirmAssignSessionHand", new Vector2(-150, -150));
-        if (SessionsManager.instance is { } sessions)
+        ui.tutorialtoConfirmAssignSessionHand = PageHand(slot, "tutorialtoConfirmAssignSessionHand", new Vector2(20, -290));
+        if (SceneManager<SessionsManager>() is { } sessions)
         {
             sessions.content = content;
             sessions.movieCardPrefab = AssignmentCardTemplate();
         }
     }
+
+    /// <summary>A manager of the scene being built: its static instance is set only once the build's objects are created.</summary>
+    private static T? SceneManager<T>()
+        where T : Behaviour => Current?.Managers.GetComponentInChildren<T>(true);
 
     /// <summary>A list that scrolls inside its frame, its cards laid out <paramref name="columns"/> to a row.</summary>
     private static SceneObject ScrollList(SceneObject page, string name, Vector2 at, Vector2 size, Vector2 cell, int columns, Vector2 spacing)
@@ -212,7 +223,7 @@ public static partial class GameplayScene
         return content;
     }
 
-    /// <summary>A shop card: 0 poster, 1 title, 2 a ribbon, 3 description, 4 level, 5 the buy button with its price, 6 run time, and a hand the list hides.</summary>
+    /// <summary>A shop card: 0 poster, 1 title, 2 unused, 3 description, 4 level, 5 the buy button with its price, 6 run time, and a hand the list hides.</summary>
     private static SceneObject ShopCardTemplate()
     {
         var card = SceneObject.CreatePrefab("movieCard");
@@ -221,7 +232,7 @@ public static partial class GameplayScene
         var poster = Box("poster", card, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(130, 190)).AddComponent<Image>();
         poster.RaycastTarget = false;
         Number(Box("movieName", card, new Vector2(0, 1), new Vector2(410, -28), new Vector2(520, 44)), 30, TextAlign.Left);
-        UiParts.Fill(Box("ribbon", card, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(24, 24)), Gold);
+        Box("unused", card, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(24, 24));
         var des = Number(Box("movieDes", card, new Vector2(0, 1), new Vector2(410, -82), new Vector2(520, 60)), 20, TextAlign.Left);
         des.Wrap = true;
         Number(Box("reqLevel", card, new Vector2(0, 0), new Vector2(330, 58), new Vector2(360, 34)), 22, TextAlign.Left);

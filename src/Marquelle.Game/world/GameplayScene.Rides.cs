@@ -18,8 +18,8 @@ public static partial class GameplayScene
         ui.vehicleInteractionPanel = getOff;
         getOff.SetActive(false);
 
-        (ui.playerVehicleTimerContainer, ui.playerVechicleTimerText) = Countdown("playerVehicleTimerContainer", canvas, new Vector2(-190, -300), "clock_time");
-        (ui.SpeedBoostTimerContainer, ui.SpeedBoosterTimerText) = Countdown("SpeedBoostTimerContainer", canvas, new Vector2(-190, -370), "clock_time");
+        (ui.playerVehicleTimerContainer, ui.playerVechicleTimerText) = Countdown("playerVehicleTimerContainer", canvas, new Vector2(-190, -300), "hourglass");
+        (ui.SpeedBoostTimerContainer, ui.SpeedBoosterTimerText) = Countdown("SpeedBoostTimerContainer", canvas, new Vector2(-190, -370), "hourglass");
         var xp = Box("xpbooster2xicon", canvas, new Vector2(1, 1), new Vector2(-420, -300), new Vector2(90, 60));
         Panel(xp);
         Number(Box("label", xp, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 54)), 34, TextAlign.Center).Text = "2x";

@@ -27,6 +27,12 @@ public static partial class GameplayScene
         Wire(m.GetComponentInChildren<ProjectionistManager>(true), w, 2);
         Wire(m.GetComponentInChildren<JanitorManager>(true), w, 3);
         Wire(m.GetComponentInChildren<SecurityGuardManager>(true), w, 4);
+        if (m.GetComponentInChildren<SecurityGuardManager>(true) is { } guards)
+        {
+            // One route per guard work place, in work-place order.
+            guards.guardPatrollingPoints = w.GuardPatrollingPoints.ToArray();
+        }
+
         Wire(m.GetComponentInChildren<TechnicianManager>(true), w, 6);
         Wire(m.GetComponentInChildren<SphereCleanerManager>(true), w, 8);
         Wire(m.GetComponentInChildren<ProjectionistManagerSphere>(true), w, 9);

@@ -100,6 +100,26 @@ public class BoxTests
         Assert.Empty(g.Runner.ErrorsLogged);
     }
 
+    [Fact]
+    public void A_box_back_in_the_hand_cannot_be_placed_there()
+    {
+        using var g = new ItemsGame(BoxTests.OneBox);
+        var box = TheBox(g);
+        FaceBox(g, box, new Vector3(-4, 0, -12));
+        g.Press();
+        g.Stand(ItemsGame.StorageSpot, 0, 35);
+        g.Runner.Step(3);
+        Assert.True(box.canPlaceObject);
+        g.Look(0, -60);
+        g.Runner.Step(2);
+
+        g.Ui.PlaceDynamicItem();
+
+        Assert.Same(g.Game.parentOFPickedObj, box.SceneObject.Parent);
+        Assert.True(box.isObjectInteracting);
+        Assert.Same(box.SceneObject, g.Game.currentPicketItem);
+    }
+
     [Theory]
     [InlineData("tool")]
     [InlineData("item")]

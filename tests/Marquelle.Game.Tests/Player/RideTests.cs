@@ -46,7 +46,10 @@ public class TrolleyRideTests
         Assert.False(g.Ui.vehicleRVPanel.ActiveSelf);
         BesideTrolley(g);
         Assert.True(g.Ui.vehicleRVPanel.ActiveSelf);
+        Assert.False(g.Ui.hoverItemNameText!.SceneObject.Parent!.ActiveSelf);
+        Assert.True(trolley.totalAdsText!.SceneObject.ActiveSelf);
         g.WatchAd();
+        Assert.False(trolley.totalAdsText.SceneObject.ActiveSelf);
 
         Assert.True(g.Ride.IsRiding() && g.Game.isMountedOnTrolley);
         Assert.Same(g.Ride.trollyParent, Trolley(g).Transform.Parent);
@@ -232,6 +235,34 @@ public class HoverBoardRideTests
         Assert.True(g.Ride.IsRiding());
         Assert.InRange(g.Ride.acquireTime, left - 0.3f, left);
         Assert.Empty(g.Runner.ErrorsLogged);
+    }
+
+    [Fact]
+    public void What_the_board_touched_when_a_ride_ran_out_does_not_block_the_next_ride()
+    {
+        using var g = Level3();
+        g.Runner.StepSeconds(1.5);
+        var board = Board(g, 0);
+        board.totalRVWatched = board.requiredRVToUnlocked;
+        g.Ride.acquireTime = 40;
+        FaceBoard(g, board.SceneObject);
+        g.Press();
+        var wall = PlayerScene.Box("Wall", g.Body + new Vector3(0, 1, 0.45f), new Vector3(3, 2, 0.2f));
+        g.Runner.Step(3);
+        Assert.NotEmpty(g.Ride.hoverboardCollision!.invalidColliders);
+
+        g.Ride.acquireTime = 0.01f;
+        g.Runner.Step(2);
+        Assert.False(g.Ride.IsRiding());
+        Behaviour.Destroy(wall.SceneObject);
+        board.totalRVWatched = board.requiredRVToUnlocked;
+        g.Ride.acquireTime = 40;
+        FaceBoard(g, board.SceneObject);
+        g.Press();
+        Assert.True(g.Ride.IsRiding());
+        g.Runner.Step(2);
+        g.Key(InputKey.G);
+        Assert.False(g.Ride.IsRiding());
     }
 
     [Fact]

@@ -68,8 +68,17 @@ public sealed class ComputerStoreTests
         Assert.True(LockOf(ui, CategoryName.Racks, 1));
         Assert.True(Rows(ui, CategoryName.Products, 2).Single().lockImage!.ActiveSelf);
 
-        // Products without a rack lead to the racks with the notice, except at the step where the tutorial leads.
+        // The racks' page, chosen while the panel was closed, is sized to its rows once the store opens (away from
+        // the lobby and the canteen, the panel opens on its home page and the store keeps its page).
+        CinemaManager.instance!.isAroundCinemaMainHall = false;
+        CanteenManager.instance!.isAroundCanteen = false;
         ui.OnPressPC();
+        ui.OnPcTabPressed(UIController.StoreTab);
+        g.F.Runner.Step(2);
+        var rows = ui.categoryPanels[CategoryName.Racks].subPanelRefs[0].storePanel!.GetChild(0).GetChild(0);
+        Assert.Equal(346 + 10, RectTransform.Of(rows).Height, 1);
+
+        // Products without a rack lead to the racks with the notice, except at the step where the tutorial leads.
         ui.StoreCategorySelected(CategoryName.Products);
         Assert.Equal((CategoryName.Racks, 0, true), (ui.currentCategory, ui.currentSubCatId, ui.norackFoundPanel.ActiveSelf));
         ui.OnCloseNoRackPanel();
@@ -175,6 +184,27 @@ public sealed class ComputerStoreTests
         ui.OnPressItemsCounter();
         g.F.Runner.StepSeconds(2.2);
         Assert.False(ui.pcClickPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_lobby_computer_opens_the_panel_over_the_hint_box_which_comes_back_on_closing()
+    {
+        using var s = new HudScene();
+        var computer = new SceneObject("Computer").AddComponent<Computer>();
+        computer.SceneObject.AddComponent<Outline>().Enabled = false;
+        s.Ui.UpdateGameProgressText(true, "Unlock Cinema Canteen");
+
+        computer.OnHoverItems();
+        Assert.Equal("Tap to Open Game Store!", ComputerGame.Source(s.Ui.hoverItemNameText));
+        Assert.True(s.Driver.IsActive("pickButton"));
+        Assert.True(computer.SceneObject.GetComponent<Outline>()!.Enabled);
+        computer.TurnOffOutline();
+        Assert.False(computer.SceneObject.GetComponent<Outline>()!.Enabled);
+
+        computer.OnInteract();
+        Assert.Equal((true, false, UIController.HomeTab), (s.Ui.pcClickPanel!.ActiveSelf, s.Ui.gameProgressContainer!.ActiveSelf, s.Ui.ShownTab()));
+        s.Ui.OnClosePCPanel();
+        Assert.True(s.Ui.gameProgressContainer.ActiveSelf);
     }
 
     [Theory]
