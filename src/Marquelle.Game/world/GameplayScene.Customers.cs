@@ -88,7 +88,7 @@ public static partial class GameplayScene
         // Under the clock, clear of the left-hand buttons.
         var rect = RectTransform.Of(box);
         rect.AnchorMin = rect.AnchorMax = new Vector2(1, 1);
-        rect.AnchoredPosition = new Vector2(-170, -190);
+        rect.AnchoredPosition = new Vector2(-170, -275);
         UiParts.Fill(box, new Colour(0, 0, 0, 0.45f));
         UiParts.Icon(UiParts.Box("ratingStar", box, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(40, 40)), "ui/star");
         var back = UiParts.Box("RatingBarBack", box, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(170, 18));
