@@ -70,6 +70,10 @@ public static partial class GameplayScene
         {
             pages[i].SetActive(false);
         }
+
+        // Over the HUD's other pieces, with the no-cash notice the hiring opens over it.
+        panel.Transform.SetAsLastSibling();
+        ui.notEnoughCashPanel?.Transform.SetAsLastSibling();
     }
 
     // ---------- store ----------

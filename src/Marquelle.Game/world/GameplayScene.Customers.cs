@@ -29,24 +29,6 @@ public static partial class GameplayScene
             RatingBar(hud);
         }
 
-        if (w.Managers.GetComponentInChildren<WashroomManager>(true) is { } washroom)
-        {
-            var v = w.Washroom;
-            washroom.customerWaitingPoints = v.List("customerWaitingPoints").Select(p => new WaitingPointData { pointRef = p }).ToArray();
-            washroom.customerSinkPoints = v.List("customerSinkPoints").Select((p, i) => new SinkPointData
-            {
-                pointRef = p,
-                waterParticleEffect = v.Objects.GetValueOrDefault("runningWater " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            }).ToArray();
-            foreach (var sink in washroom.customerSinkPoints)
-            {
-                sink.waterParticleEffect?.SetActive(false);
-            }
-
-            washroom.washroomAudioSource = v.Root.GetComponent<AudioSource>() ?? v.Root.AddComponent<AudioSource>();
-            washroom.usedToiletSoundClip = GameClips.ToiletFlush;
-        }
-
         if (w.Managers.GetComponentInChildren<CinemaCustomerManager>(true) is not { } m)
         {
             return;

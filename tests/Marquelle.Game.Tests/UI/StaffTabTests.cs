@@ -9,7 +9,6 @@ public sealed class StaffTabTests
     public void A_hire_is_checked_in_order_and_charges_the_whole_part_of_its_price()
     {
         using var g = new ComputerGame(ComputerGame.Record(level: 3, cash: 79));
-        PlainCleaner();
         var ui = g.Ui;
         var hirer = HiringStaffUIManager.instance!;
         var stats = DailyStatsManager.instance!.dailyStatsSaveAbleData;
@@ -48,7 +47,7 @@ public sealed class StaffTabTests
         Assert.Equal(("2", "80"), (hirer.hiringPeriodText.Text, hirer.hiringPriceText!.Text));
         Confirm();
         Assert.Equal((false, true), (confirm.ActiveSelf, ui.notEnoughCashPanel!.ActiveSelf));
-        ui.OnCloseNoCashPanel();
+        g.Driver.Click(ui.notEnoughCashPanel.FindChild("closeButton")!);
 
         // No free place, then a profile above the player's level, then exactly the cash.
         g.Profile.playerCash = 80;
@@ -135,7 +134,6 @@ public sealed class StaffTabTests
     public void Two_rows_leaving_in_one_frame_leave_the_note()
     {
         using var g = new ComputerGame(ComputerGame.Record(level: 3));
-        PlainCleaner();
         var list = EmployeesUIManager.instance!;
         var a = EmployeeManager.Instance!.SpawnNewEmployee(0, 0, 0, 1)!;
         var b = EmployeeManager.Instance.SpawnNewEmployee(0, 0, 1, 1)!;
@@ -147,16 +145,6 @@ public sealed class StaffTabTests
 
         Assert.True(Note(list, 0));
         _ = (a, b);
-    }
-
-    /// <summary>Until the cleaners get their own role, a plain staff member stands in for one.</summary>
-    private static void PlainCleaner()
-    {
-        var cleaner = Marquelle.Game.World.GameplayScene.Current!.Templates.ById["staff.cleaner"];
-        if (cleaner.GetComponent<Employee>() == null)
-        {
-            cleaner.AddComponent<Employee>();
-        }
     }
 
     private static List<EmployeeDisplayButton> Cards(HiringStaffUIManager m, int dept) => Content(m.deptRefs[dept].deptContainerPanel!)
