@@ -406,6 +406,12 @@ public sealed class TutorialManager : Behaviour
 
     private static void SetPlayerView(bool on)
     {
+        // The crosshair and the key strip belong to the player's view too.
+        if (Controlsmanager.instance?.crosshair?.SceneObject.Parent?.GetComponent<Canvas>() is { } controls)
+        {
+            controls.Enabled = on;
+        }
+
         if (Controlsmanager.instance?.playerCamera is not { } view || !view.IsAlive())
         {
             return;

@@ -107,7 +107,7 @@ public static partial class GameplayScene
         Walk(steps[1], Marker(root, 1, site.TutorialFootSteps[1].Position, zone: site.TutorialZones[1]), site.TutorialFootSteps[1]);
         steps[2].tutorialObjects = HintPanel(ui, 2, "Walking", "Walk with W A S D or the arrow keys and look around with the mouse. Hold Alt to free the cursor.");
         steps[3].tutorialObjects = HintPanel(ui, 3, "Cash and level", "Your cash is at the top left and your level at the top. Buying spends cash; serving customers earns cash and experience.",
-            (new Vector2(0, 1), new Vector2(380, -60), "tutorial_arrow_left"), (new Vector2(0.5f, 1), new Vector2(340, -110), "tutorial_arrow_left"));
+            (new Vector2(0, 1), new Vector2(380, -60), "tutorial_arrow_left"), (new Vector2(0.5f, 1), new Vector2(390, -110), "tutorial_arrow_left"));
         steps[4].tutorialObjects = HintPanel(ui, 4, "Looking and using", "The label under the crosshair names what you look at. Press E or click to use it.",
             (new Vector2(0.5f, 0.5f), new Vector2(0, -150), "tutorial_arrow_up"));
         Walk(steps[5], Marker(root, 5, site.TutorialFootSteps[5].Position, zone: site.TutorialZones[5]), site.TutorialFootSteps[5]);
@@ -150,7 +150,7 @@ public static partial class GameplayScene
     }
 
     /// <summary>A step's world objects: a glowing ring on the floor and a bobbing arrow above; a zone goes in with them.</summary>
-    private static SceneObject Marker(SceneObject parent, int step, Vector3 floor, float arrowHeight = 2.2f, bool ring = true, BoxCollider? zone = null)
+    private static SceneObject Marker(SceneObject parent, int step, Vector3 floor, float arrowHeight = 1.1f, bool ring = true, BoxCollider? zone = null)
     {
         var o = new SceneObject("TutorialStep " + step.ToString(System.Globalization.CultureInfo.InvariantCulture), parent);
         o.Transform.Position = floor;
@@ -340,10 +340,11 @@ public static partial class GameplayScene
             rt.AnchorMin = new Vector2(0, anchor.Y);
             rt.AnchorMax = new Vector2(1, anchor.Y);
             rt.SizeDelta = new Vector2(0, 180);
+            rt.AnchoredPosition = new Vector2(0, anchor.Y > 0 ? -90 : 90);
             UiParts.Fill(bar, new Colour(0, 0, 0, 0.92f));
         }
 
-        var box = Box("storyBox", canvasObject, new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(1300, 200));
+        var box = Box("storyBox", canvasObject, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(1300, 200));
         Panel(box);
         Icon(Box("portrait", box, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(150, 150)), "grandpa_portrait");
         var speaker = Text(Box("speaker", box, new Vector2(0, 1), new Vector2(380, -32), new Vector2(360, 46)), 32, TextAlign.Left);
@@ -353,7 +354,7 @@ public static partial class GameplayScene
         story.Wrap = true;
         story.SceneObject.AddComponent<ArabicFix>();
         cut.storyText = story;
-        var next = Text(Box("continueText", canvasObject, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(900, 50)), 30, TextAlign.Center);
+        var next = Text(Box("continueText", canvasObject, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(900, 50)), 30, TextAlign.Center);
         Caption(next, "Click or press Space to continue");
         next.SceneObject.AddComponent<Animator>().Controller = PulseController(1.06f);
         cut.continueText = next;
