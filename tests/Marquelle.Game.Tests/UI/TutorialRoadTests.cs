@@ -166,4 +166,78 @@ public class TutorialRoadTests
         Assert.Equal("Sell tickets to the customers at the counter", Line(g));
         Assert.Empty(g.Runner.ErrorsLogged);
     }
+
+    /// <summary>A save at the ticket-counter step: building, hall 1, a movie on it and the cinema open, at level 2.</summary>
+    private const string AtTheCounter =
+        "\"_gameData\":{\"currentDay\":1,\"cinemaOpenStatus\":true}," +
+        "\"Player\":{\"playerCash\":900,\"playerXP\":650,\"playerLevel\":2}," +
+        "\"_TutorialData\":{\"instructionCounter\":16,\"startCutSceneDisplayed\":true}," +
+        "\"_CinemaData\":{\"openStatus\":true,\"isCinemaPurchased\":true,\"trashPickedCounter\":8}," +
+        "\"_screen_0\":{\"screenState\":2,\"trashPickedCounter\":0,\"projectorHealth\":5}," +
+        "\"_MoviesData\":{\"purchasedMovie\":[{\"movieCat\":0,\"movieId\":0}],\"tutorialHandForButtonDisplayed\":true}," +
+        "\"_SessionsData\":{\"sessions\":[{\"screenId\":0,\"movieCat\":0,\"movieId\":0,\"slotId\":0,\"isOpenAir\":false}]}," +
+        "\"_CinemaRatingData\":{\"totalRating\":0.5}";
+
+    [Fact]
+    public void From_the_counter_the_player_is_led_to_the_projector_and_on_to_the_washroom()
+    {
+        using var g = new ItemsGame(AtTheCounter);
+        var driver = new UiDriver(g.Runner.Runtime);
+        var w = g.W;
+        Assert.False(CutSceneManager.instance!.isPlayingScene);
+        Assert.True(g.Ui.pcButton!.ActiveInHierarchy);
+
+        // Players who have seen the intro are shown the Sphere at the start.
+        Assert.True(g.Ui.SphareCinemaPromotionalPanel!.ActiveSelf);
+        driver.Click("SphareCinemaPromotionalPanel/card/closeButton");
+        g.Stand(w.Site.TutorialFootSteps[16].Position, 0, 10);
+        g.Runner.Step(2);
+        Assert.Equal(17, Step);
+
+        // Two tickets sold at counter 0 send the player to the projector.
+        var counter = CinemaCounterManager.Instance!.cinemaCounters[0];
+        for (var sold = 0; sold < 2; sold++)
+        {
+            g.Runner.StepUntil(() => counter.CurrentCustomer() is CinemaCustomer { customerStatus: CinemaCustomerStatus.AtCounter }, 20 * 120, "a customer reaches counter 0");
+            var customer = counter.CurrentCustomer()!;
+            if (sold == 0)
+            {
+                counter.OnInteract();
+                g.Runner.StepSeconds(1.1);
+            }
+
+            driver.Click(TicketsManager.instance!.GetCustomerHall(customer.sessionId)!);
+            driver.Click(g.Ui.seatsButtons[Array.IndexOf(TicketsManager.instance.availableSeats, customer._seatId!)]);
+            driver.Click("confirmSeatButton");
+            g.Runner.StepSeconds(2.2);
+        }
+
+        Assert.Equal(18, Step);
+        Assert.Equal("Customers are waiting, follow the path and Turn on the projector", Line(g));
+        var path = Tutorial.NavmeshPathDraw!;
+        Assert.False(path.stopped);
+        Assert.Same(w.Site.TutorialFootSteps[17], path.destination);
+
+        // Walking into the hall's back is arriving at the projector; the player starts it there.
+        var projector = w.Cinema.Halls[0].Projector.Transform.Position;
+        g.Stand(new Vector3(-3, 0, 28.5f), 90, 0);
+        g.Runner.Step(2);
+        Assert.Equal(19, Step);
+        Face(g, projector, projector + new Vector3(-1, 0, 0), projector.Y);
+        g.Press();
+        Assert.Equal(CinemaScreen.ScreenState.PlayingMovie, CinemaManager.instance!.availableScreens[0].State);
+
+        // At level 2 the washroom can be unlocked: its panel, then its lock sign.
+        Assert.Equal(20, Step);
+        Assert.True(g.Ui.washroomUnlockTutorialPanel!.ActiveSelf);
+        driver.Click("washroomUnlockTutorialPanel/closeButton");
+        Assert.Equal(21, Step);
+        Assert.Equal("Tap the washroom's lock sign to unlock it", Line(g));
+        var sign = w.Washroom.Get("WashroomUnlockCollider").Transform.Position;
+        Face(g, sign with { Y = 0 }, sign + new Vector3(-1, 0, 0), 1.2f);
+        g.Press();
+        Assert.False(WashroomManager.instance!.IsWashroomLocked());
+        Assert.Equal(22, Step);
+        Assert.Empty(g.Runner.ErrorsLogged);
+    }
 }
