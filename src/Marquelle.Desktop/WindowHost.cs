@@ -51,7 +51,9 @@ public sealed class WindowHost : IDisposable
 
     public int Run()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: the 3-D view is drawn into its own texture whenever it is scaled, and the UI is textured
+        // quads, so four samples a pixel would only quadruple the cost of filling the window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Marquelle");
         if (!Raylib.IsWindowReady())
