@@ -22,8 +22,9 @@ public static partial class FrameBench
         var rounds = Setting(settings, "rounds", 3);
         var frames = Setting(settings, "frames", 300);
         var crowd = Setting(settings, "crowd", 60);
-        var exe = DesktopExecutable();
-        if (exe == null)
+        // exe=PATH measures another build of the window (an older one, to compare).
+        var exe = settings.TryGetValue("exe", out var other) ? other : DesktopExecutable();
+        if (exe == null || !File.Exists(exe))
         {
             Console.WriteLine("frame: the desktop executable is not built (dotnet build -c Release src/Marquelle.Desktop)");
             return;
