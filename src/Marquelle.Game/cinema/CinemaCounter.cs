@@ -99,8 +99,11 @@ public sealed partial class CinemaCounter : Behaviour, InteractableObjects
 
     public void OnHoverItems()
     {
+        // In use the counter names nothing: the label would stand over the counter view or a refusal.
         if (inUse)
         {
+            UIController.instance?.DisplayHoverObjectName("", false, HoverInstructionType.Unknown);
+            UIController.instance?.OnChangeInteraction(0, false);
             return;
         }
 
@@ -585,7 +588,7 @@ public sealed partial class CinemaCounter : Behaviour, InteractableObjects
                 r.Enabled = !broken;
             }
 
-            if (counterMesh.GetComponent<BoxCollider>() is { } box)
+            foreach (var box in counterMesh.GetComponentsInChildren<BoxCollider>(true))
             {
                 box.Enabled = !broken;
             }

@@ -501,6 +501,9 @@ public sealed partial class UIController
 
         cinema.UpdateGameProgressBar(false);
         fpsModePanel?.SetActive(false);
+
+        // Nothing in the world is pointed at through the camera view.
+        SetCanvasShown(dynamicCanvas, false);
         Analytics("CCTVopend");
         CCTVManager.instance?.ShowCCTVView(0);
         SetCCTVSelectedButtonSprite(0);
@@ -527,4 +530,12 @@ public sealed partial class UIController
     }
 
     public void HideThiefInstructions() => Show(recordingMovieText, false);
+
+    private static void SetCanvasShown(SceneObject? canvas, bool shown)
+    {
+        if (canvas?.GetComponent<Canvas>() is { } c)
+        {
+            c.Enabled = shown;
+        }
+    }
 }

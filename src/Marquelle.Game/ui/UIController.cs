@@ -654,6 +654,7 @@ public sealed partial class UIController : Behaviour
 
         fpsModePanel?.SetActive(true);
         CCTVPanel.SetActive(false);
+        SetCanvasShown(dynamicCanvas, true);
         if (CCTVManager.instance.IsAlive())
         {
             CCTVManager.instance!.CloseCCTVView();

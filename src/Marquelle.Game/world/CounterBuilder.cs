@@ -20,7 +20,7 @@ internal static class CounterBuilder
         c.CashierWorkPoint = kit.Point("cashierWorkPoint", g, new Vector3(xc, 0, 19.1f), 180, $"Counter {id} cashier");
         c.CashierRestPoint = kit.Point("cashierRestPoint", null, new Vector3(xc, 0, 21.3f), 180, $"Counter {id} cashier rest");
         c.FixingPoint = kit.Point("counterFixingPoint", g, new Vector3(xc + 2.3f, 0, 19.2f), 0, $"Counter {id} fixing");
-        c.CounterCamPose = kit.Marker("initialPos", g, new Vector3(xc, 1.75f, 19.4f), 180, 15, $"Counter {id} camera");
+        c.CounterCamPose = kit.Marker("initialPos", g, new Vector3(xc, 1.75f, 19.4f), 180, 8, $"Counter {id} camera");
         c.TicketCreationPoint = kit.Marker("ticketCreationPoint", g, new Vector3(xc, 1.15f, 18.2f));
         c.TicketAnimationPoint = kit.Marker("ticketAnimationPoint", g, new Vector3(xc, 1.3f, 17.2f));
         foreach (var dx in new[] { -0.8f, 0, 0.8f })
@@ -146,12 +146,19 @@ internal static class CounterBuilder
         box.Center = new Vector3(0, 0.55f, 0);
         desk.AddComponent<NavObstacle>();
         desk.AddComponent<Outline>().Enabled = false;
+
+        // The desk is low: the look ray finds the counter through the space above it too, as far as the screen.
+        var reach = new SceneObject("interactVolume", desk) { Layer = WorldLayers.Interactable };
+        var reachBox = reach.AddComponent<BoxCollider>();
+        reachBox.IsTrigger = true;
+        reachBox.Size = new Vector3(length, 0.9f, 0.9f);
+        reachBox.Center = new Vector3(0, 1.55f, 0);
         c.Audio = desk.AddComponent<AudioSource>();
         c.Audio.Spatial = true;
         c.Desk = desk;
-        Kit.Block("Till", desk, new Vector3(length * 0.3f, 1.25f, 0.15f), new Vector3(0.4f, 0.3f, 0.35f), p.DarkMetal, false);
+        Kit.Block("Till", desk, new Vector3(-length * 0.3f, 1.25f, 0.15f), new Vector3(0.4f, 0.3f, 0.35f), p.DarkMetal, false);
 
-        c.CounterCanvas = OrderScreen(c, root, new Vector3(-length * 0.3f, 1.45f, 0.1f), p);
+        c.CounterCanvas = OrderScreen(c, root, new Vector3(length * 0.18f, 1.45f, 0.1f), p);
         var broken = new SceneObject("brokenCounter", root) { Layer = WorldLayers.Interactable };
         Kit.Block("Front", broken, new Vector3(0, 0.45f, 0), new Vector3(length, 0.9f, 0.9f), p.DarkWood, false);
         Kit.Block("Top", broken, new Vector3(0.3f, 0.95f, 0), new Vector3(length * 0.6f, 0.1f, 1.0f), p.Stone, false).Transform.LocalEulerAngles = new Vector3(0, 0, 12);

@@ -203,7 +203,7 @@ public static partial class GameplayScene
     private static void BuildCounterScreens(UIController ui, TicketsManager? tickets)
     {
         var mode = ui.counterModePanel!;
-        var line = Box("bookingLine", mode, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(900, 70));
+        var line = Box("bookingLine", mode, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(900, 70));
         Panel(line);
         ui.MovieNameForSeatBookingTrext = Number(Box("MovieNameForSeatBookingTrext", line, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 64)), 36, TextAlign.Center);
         var leave = HudButton("leaveCounterButton", mode, new Vector2(0, 0), new Vector2(170, 90), "Leave", ui.OnLeaveCounter, new Vector2(260, 90));
@@ -227,7 +227,7 @@ public static partial class GameplayScene
             tickets.content = content;
         }
 
-        var hand = Box("tutorialtoSelectSessionFromCounterHand", sessions, new Vector2(0, 0.5f), new Vector2(150, -180), new Vector2(100, 100));
+        var hand = Box("tutorialtoSelectSessionFromCounterHand", sessions, new Vector2(0, 0.5f), new Vector2(340, -60), new Vector2(100, 100));
         Icon(hand, "hand");
         hand.AddComponent<Animator>().Controller = PulseController(1.2f);
         hand.SetActive(false);
@@ -272,7 +272,7 @@ public static partial class GameplayScene
     private static void BuildBoxOffice(UIController ui)
     {
         var panel = Box("CanteenComputerPanel", ui.oterCanvas!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1820, 1040));
-        Panel(panel);
+        UiParts.Fill(panel, new Colour(0.05f, 0.07f, 0.12f, 0.97f), "panel");
         panel.AddComponent<CoveringPanel>();
         ui.CanteenComputerPanel = panel;
         Caption(Text(Box("title", panel, new Vector2(0, 1), new Vector2(190, -50), new Vector2(340, 60)), 40, TextAlign.Center), "BOX OFFICE");
@@ -352,7 +352,11 @@ public static partial class GameplayScene
             ui.cctvswitchButtons.Add(b.GetComponent<Image>()!);
         }
 
-        var close = HudButton("closeCCTVButton", view, new Vector2(1, 1), new Vector2(-70, -70), "X", ui.CloseCCTVCameraView);
+        var close = HudButton("closeCCTVButton", view, new Vector2(1, 1), new Vector2(-70, -230), "X", ui.CloseCCTVCameraView);
+        if (ui.recordingMovieText != null)
+        {
+            Caption(ui.recordingMovieText, "Recording");
+        }
         PlayerRig.AttachKeyBadge(close, "X");
 
         var tutorial = Box("cctvTutorialPanel", ui.oterCanvas!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560));

@@ -57,6 +57,22 @@ public class CounterUseTests
     }
 
     [Fact]
+    public void The_counter_is_pointed_at_looking_straight_at_it_from_beside_the_queue()
+    {
+        using var s = new CounterScene();
+        Controlsmanager.instance!.ChangePlayerPosition(new Vector3(-0.8f, 0, 15.9f), Quaternion.Identity);
+        s.Runner.Step(3);
+        Assert.IsType<CinemaCounter>(PlayerInteraction.instance!.currentInteractingObj);
+        Assert.Equal("Cinema Counter", s.Hud.hoverItemNameText!.Text);
+
+        // A broken counter is pointed at through its broken model only.
+        s.Counters.cinemaCounterManagerSaveableData.countersHealth[0] = 0;
+        s.Counters.EnableBrokenCounters();
+        s.Runner.Step(3);
+        Assert.IsNotType<CinemaCounter>(PlayerInteraction.instance.currentInteractingObj);
+    }
+
+    [Fact]
     public void The_view_glides_behind_the_desk_in_a_second_and_back_to_the_player()
     {
         using var s = new CounterScene();

@@ -55,5 +55,9 @@ public sealed class CounterWorldTests(GameplayWorldFixture f) : IClassFixture<Ga
         Assert.NotNull(tickets.movieTicketPrefab!.GetComponent<Cinematicketanimation>());
         Assert.Equal(1.5f, tickets.movieTicketPrefab.GetComponent<Cinematicketanimation>()!.moveDuration);
         Assert.NotNull(tickets.availableSessionsPrefab!.GetComponent<Moviemetacontainer>());
+
+        // The halls' shop and session lists live on the box office's two pages.
+        Assert.True(MoviesManager.instance!.content!.Transform.IsChildOf(ui.moviesStore!.Transform));
+        Assert.True(SessionsManager.instance!.content!.Transform.IsChildOf(ui.sessionSlots!.Transform));
     }
 }
