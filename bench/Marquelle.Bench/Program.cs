@@ -27,6 +27,8 @@ public static class Program
             ("navigation", NavigationBench.Run),
             ("world", WorldBench.Run),
             ("canvases", CanvasesBench.Run),
+            ("showings", ShowingsBench.Run),
+            ("cinema", CinemaBench.Run),
         };
         foreach (var (name, run) in all)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Marquelle.Engine;
 
 namespace Marquelle.Game;
@@ -8,7 +9,7 @@ namespace Marquelle.Game;
 /// decides the canteen first, the ticket slot and whose turn it is; creates the washroom's own visitors; keeps the
 /// active list and answers questions about it; owns the shared clip sets, voices and horns.
 /// </summary>
-public sealed class CinemaCustomerManager : Behaviour
+public sealed partial class CinemaCustomerManager : Behaviour
 {
     public const string SaveKey = "_CustomersSaveData";
 
@@ -106,6 +107,221 @@ public sealed class CinemaCustomerManager : Behaviour
         }
     }
 
+    protected override void OnUpdate()
+    {
+        var cinema = CinemaManager.instance;
+        if (cinema == null || !cinema.gameStarted || !startSpawning)
+        {
+            return;
+        }
+
+        spawnTimer -= Clock.DeltaTime;
+        if (spawnTimer > 0)
+        {
+            return;
+        }
+
+        spawnTimer = spawnTimerRatingBased;
+        SpawnAttempt();
+    }
+
+    /// <summary>One attempt: canteen first four times in ten, else the hall's or the drive-in's turn, which then flips.</summary>
+    public void SpawnAttempt()
+    {
+        var sessions = SessionsManager.instance?.sessionsSaveableData.sessions;
+        if (sessions == null || sessions.Count == 0)
+        {
+            return;
+        }
+
+        var indoor = false;
+        var outdoor = false;
+        foreach (var s in sessions)
+        {
+            if (s == null)
+            {
+                continue;
+            }
+
+            if (s.isOpenAir)
+            {
+                outdoor = true;
+            }
+            else
+            {
+                indoor = true;
+            }
+        }
+
+        if (!indoor && outdoor)
+        {
+            isOpenAirCustomer = true;
+        }
+
+        if (!(Runtime.Random.Value() < CanteenChance && TrySpawnCanteenCustomer()))
+        {
+            var counters = CinemaCounterManager.Instance;
+            var hall = counters?.isCinemaCountersHaveSpace(TicketCounterState.hallTicketCounter, customerAtCanteen > 0 ? 2 : 0, true) ?? (-1, -1);
+            var car = counters?.isCinemaCountersHaveSpace(TicketCounterState.openAirTicketCounter, 0, true) ?? (-1, -1);
+            if (hall.counter >= 0)
+            {
+                if (!isOpenAirCustomer && indoor)
+                {
+                    SpawnCinemaCustomer(hall, (-1, -1), null, -1);
+                }
+                else if (car.counter >= 0 && outdoor)
+                {
+                    SpawnOpenAirCustomer(car);
+                }
+            }
+            else if (car.counter >= 0 && outdoor)
+            {
+                SpawnOpenAirCustomer(car);
+            }
+            else
+            {
+                TrySpawnCanteenCustomer();
+            }
+        }
+
+        isOpenAirCustomer = !isOpenAirCustomer;
+    }
+
+    /// <summary>A canteen-first customer when the canteen has a free queue point and something to offer.</summary>
+    private bool TrySpawnCanteenCustomer()
+    {
+        var canteen = CanteenManager.instance;
+        if (canteen == null)
+        {
+            return false;
+        }
+
+        var point = canteen.GetEmptyQueuePoint();
+        if (point.counter < 0)
+        {
+            return false;
+        }
+
+        var (list, machine) = canteen.CreateCustomersWishList();
+        if ((list == null || list.Count == 0) && machine == -1)
+        {
+            return false;
+        }
+
+        if (SpawnCinemaCustomer((-1, -1), point, list, machine) != null)
+        {
+            customerAtCanteen++;
+            return true;
+        }
+
+        // Nobody came: what the wish list took off the shelves goes back.
+        canteen.ReturnWishList(list, machine);
+        return false;
+    }
+
+    /// <summary>
+    /// The next hall template at the next spawn point, initialised with the given slots; null when there is no
+    /// template or point, or the template lacks its behaviour.
+    /// </summary>
+    public CinemaCustomer? SpawnCinemaCustomer((int counter, int slot) _availableCounter, (int counter, int slot) _availableCanteenCounter, List<CanteenItems>? _wishList, int _machineIndex)
+    {
+        if (availableCustomers.Length == 0 || customerSpawnPoints.Length == 0
+            || spawnedCustomerIndex < 0 || spawnedCustomerIndex >= availableCustomers.Length
+            || spawnPointIndex < 0 || spawnPointIndex >= customerSpawnPoints.Length)
+        {
+            Log.Warning("No customer template or spawn point to create a customer from.");
+            return null;
+        }
+
+        var template = availableCustomers[spawnedCustomerIndex];
+        var at = customerSpawnPoints[spawnPointIndex];
+        spawnedCustomerIndex = (spawnedCustomerIndex + 1) % availableCustomers.Length;
+        if (template == null || at == null)
+        {
+            Log.Warning("A customer template or spawn point is missing.");
+            return null;
+        }
+
+        var copy = Clone(template, at.Position, Quaternion.Identity, spawnedCustomerParent);
+        var customer = copy.GetComponent<CinemaCustomer>();
+        if (customer == null)
+        {
+            Log.Warning($"Customer template '{template.Name}' has no customer behaviour; the copy is dropped.");
+            Destroy(copy);
+            return null;
+        }
+
+        customer.InitilizeCustomer(_availableCounter, _availableCanteenCounter, _wishList, _machineIndex);
+        activeCustomers.Add(copy);
+        GameManager.instance?.CallFireBase("cinemacustomerarrived");
+        if (_availableCounter.counter < 0)
+        {
+            return customer;
+        }
+
+        if (walkingClips.Count > 0 && spawnedCustomerWalkAnimationIndex >= 0 && spawnedCustomerWalkAnimationIndex < walkingClips.Count)
+        {
+            ReplaceAnimationClip(customer, customer.anim, walkingClips[spawnedCustomerWalkAnimationIndex], "walk");
+            spawnedCustomerWalkAnimationIndex = (spawnedCustomerWalkAnimationIndex + 1) % walkingClips.Count;
+            spawnPointIndex = (spawnPointIndex + 1) % customerSpawnPoints.Length;
+            customer.StartRoutine(GiveRandomIdleLater(customer));
+        }
+
+        return customer;
+    }
+
+    private IEnumerator GiveRandomIdleLater(CinemaCustomer customer)
+    {
+        yield return Wait.Seconds(0.2);
+        if (idleClips.Count == 0)
+        {
+            yield break;
+        }
+
+        var index = Runtime.Random.IntExclusive(0, idleClips.Count);
+        ReplaceAnimationClip(customer, customer.anim, idleClips[index], "idle");
+        if (index == PhoneIdleClip)
+        {
+            customer.mobilePhone?.SetActive(true);
+        }
+    }
+
+    /// <summary>The next car template at the booth's spawn point, initialised with its booth slot.</summary>
+    public OpenAirCustomer? SpawnOpenAirCustomer((int counter, int slot) _availableCounter)
+    {
+        var booth = CinemaCounters.At(_availableCounter.counter);
+        if (availableCarCustomers.Length == 0 || spawnedOpenAirCustomerIndex < 0 || spawnedOpenAirCustomerIndex >= availableCarCustomers.Length
+            || booth == null || booth.carSpawnPoint == null)
+        {
+            Log.Warning("No car template or booth spawn point to create a car customer from.");
+            return null;
+        }
+
+        var template = availableCarCustomers[spawnedOpenAirCustomerIndex];
+        spawnedOpenAirCustomerIndex = (spawnedOpenAirCustomerIndex + 1) % availableCarCustomers.Length;
+        if (template == null)
+        {
+            return null;
+        }
+
+        var copy = Clone(template, booth.carSpawnPoint.Position, booth.carSpawnPoint.Rotation, spawnedCustomerParent);
+        var car = copy.GetComponent<OpenAirCustomer>();
+        if (car == null)
+        {
+            Log.Warning($"Car template '{template.Name}' has no car customer behaviour; the copy is dropped.");
+            Destroy(copy);
+            return null;
+        }
+
+        car.InitilizeCustomer(_availableCounter);
+        activeCustomers.Add(copy);
+        return car;
+    }
+
+    /// <summary>The first free hall ticket slot, none held back; (-1, -1) when there is none.</summary>
+    public (int counter, int slot) CheckSpaceAvailableAtTicketCounter() =>
+        CinemaCounterManager.Instance?.isCinemaCountersHaveSpace(TicketCounterState.hallTicketCounter, 0, true) ?? (-1, -1);
+
     /// <summary>A canteen-first customer is done at the canteen, served or not.</summary>
     public void CanteenCustomerDone() => customerAtCanteen = Math.Max(0, customerAtCanteen - 1);
 
@@ -133,91 +349,74 @@ public sealed class CinemaCustomerManager : Behaviour
         }
     }
 
-    /// <summary>A car at the booth was turned away or gave up: its spot number is handed out again.</summary>
-    public void OnOpenAirSeatDeclined() => openAirBookedSeatsNumber = Math.Max(0, openAirBookedSeatsNumber - 1);
+    public bool AnyCustomerWaitingAtCounter() =>
+        AnyHallCustomerIn(CinemaCustomerStatus.InQueue, CinemaCustomerStatus.AtCounter);
 
-    /// <summary>A happy voice of the customer's sex; null when the set is empty.</summary>
-    public string? SatisfactionClip(bool female) => Pick(female ? satisfactionSoundSoundFeMale : satisfactionSoundSoundMale);
+    public bool AnyCustomerWaitingAtCanteenCounter() =>
+        AnyHallCustomerIn(CinemaCustomerStatus.InCanteenQueue, CinemaCustomerStatus.AtCanteenCounter);
 
-    /// <summary>An unhappy voice of the customer's sex; null when the set is empty.</summary>
-    public string? DissatisfactionClip(bool female) => Pick(female ? dissatisfactionSoundSoundFeMale : dissatisfactionSoundSoundMale);
+    public bool AnyCustomerWaitingAtParking()
+    {
+        foreach (var c in activeCustomers)
+        {
+            if (c.IsAlive() && c.GetComponent<OpenAirCustomer>() is { customerStatus: OpenAirCustomerStatus.InQueue or OpenAirCustomerStatus.AtCounter })
+            {
+                return true;
+            }
+        }
 
-    public string? HornClip() => Pick(hornSoundClips);
+        return false;
+    }
 
-    private string? Pick(string[] set) => set.Length == 0 ? null : set[Runtime.Random.IntExclusive(0, set.Length)];
+    private bool AnyHallCustomerIn(CinemaCustomerStatus a, CinemaCustomerStatus b)
+    {
+        foreach (var c in activeCustomers)
+        {
+            if (c.IsAlive() && c.GetComponent<CinemaCustomer>() is { } customer && (customer.customerStatus == a || customer.customerStatus == b))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
-    /// Plays <paramref name="newIdleClip"/> wherever the animator would play the clip named
-    /// <paramref name="animationToReplace"/>; a missing clip or a name the controller does not have changes nothing.
+    /// Active customers that chose session <paramref name="_sessionId"/>. Customers that have not chosen yet (they
+    /// choose at the counter) hold no session, so they never keep hall 0's movie from being removed.
     /// </summary>
-    public void ReplaceAnimationClip(Customer? _customer, Animator? animator, AnimationClip? newIdleClip, string animationToReplace)
+    public int GetTotalActiveCustomersWithThisSession(int _sessionId)
     {
-        var target = animator ?? _customer?.SceneObject.GetComponent<Animator>();
-        if (!target.IsAlive() || newIdleClip == null || target!.Controller?.FindClip(animationToReplace) == null)
+        var count = 0;
+        foreach (var c in activeCustomers)
         {
-            return;
+            if (c.IsAlive() && c.GetComponent<Customer>() is { } customer && customer._seatId != null && customer.sessionId == _sessionId)
+            {
+                count++;
+            }
         }
 
-        target.Overrides[animationToReplace] = newIdleClip;
-        if (_customer != null && _customer.overrideController == null)
-        {
-            _customer.overrideController = target.Overrides;
-        }
+        return count;
     }
 
-    // ---------- what the halls ask of the customers ----------
-
-    /// <summary>Active customers holding the session; one that has not chosen yet holds session 0.</summary>
-    public int GetTotalActiveCustomersWithThisSession(int _sessionId) =>
-        activeCustomers.Count(c => c.IsAlive() && c.GetComponent<Customer>() is { } customer && customer.sessionId == _sessionId);
-
-    /// <summary>A hall's movie starts: its audience sits with the cheering clips in turn, from the first.</summary>
-    public void MakeCUstomersCheersOnInnerMoviePlay(List<SceneObject>? _customers)
+    /// <summary>The customer at slot 0 of a ticket counter while it waits there to be served; null otherwise.</summary>
+    public SceneObject? GetCustomerAtCounter(int _workPlaceIndex)
     {
-        if (_customers == null || cheeringClips.Count == 0)
+        var counter = CinemaCounters.At(_workPlaceIndex);
+        var front = counter != null && counter.CounterQueue.Length > 0 ? counter.CounterQueue[0].queCustomerRef : null;
+        if (!front.IsAlive())
         {
-            return;
+            return null;
         }
 
-        var next = 0;
-        foreach (var o in _customers)
+        if (front!.GetComponent<CinemaCustomer>() is { customerStatus: CinemaCustomerStatus.AtCounter })
         {
-            if (!o.IsAlive() || o.GetComponent<Customer>() is not { } customer)
-            {
-                continue;
-            }
-
-            var index = next++ % cheeringClips.Count;
-            ReplaceAnimationClip(customer, null, cheeringClips[index], "sit");
-            customer.cheeringClipIndex = index;
+            return front;
         }
+
+        return front.GetComponent<OpenAirCustomer>() is { customerStatus: OpenAirCustomerStatus.AtCounter } ? front : null;
     }
 
-    /// <summary>The parking's movie starts: each car's people idle with the clip its turn of the car list names.</summary>
-    public void MakeCUstomersCheersOnOuterMoviePlay(List<SceneObject>? _customers)
-    {
-        if (_customers == null || cheeringClips.Count == 0 || carCustomerSitAnimIDs.Length == 0)
-        {
-            return;
-        }
-
-        var next = 0;
-        foreach (var o in _customers)
-        {
-            if (!o.IsAlive() || o.GetComponent<Customer>() is not { customerState: CustomerState.openAirCustomer } car)
-            {
-                continue;
-            }
-
-            var index = carCustomerSitAnimIDs[next % carCustomerSitAnimIDs.Length];
-            if (index < 0 || index >= cheeringClips.Count)
-            {
-                continue;
-            }
-
-            next++;
-            ReplaceAnimationClip(car, null, cheeringClips[index], "idle");
-            car.cheeringClipIndex = index;
-        }
-    }
+    /// <summary>A car at the booth was turned away or gave up: its spot number is handed out again.</summary>
+    public void OnOpenAirSeatDeclined() => openAirBookedSeatsNumber = Math.Max(0, openAirBookedSeatsNumber - 1);
 }

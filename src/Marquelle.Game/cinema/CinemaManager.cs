@@ -227,7 +227,7 @@ public sealed class CinemaManager : Behaviour
         var washroom = WashroomManager.instance;
         if (washroom != null)
         {
-            washroom.isCinemaOpen = _open;
+            washroom.OpenCinema(_open);
         }
     }
 
@@ -374,6 +374,7 @@ public sealed class CinemaManager : Behaviour
     private string? CinemaHint()
     {
         var washroom = WashroomManager.instance.IsAlive() ? WashroomManager.instance : null;
+        var customers = Customers;
         var acting = HallWithActingProblem();
         return !isFirstScreenUnlocked() ? "Unlock Cinema Hall"
             : acting >= 0 ? "Problem detected in Hall " + Num(acting + 1) + ",use CCTV to check!"
@@ -382,6 +383,8 @@ public sealed class CinemaManager : Behaviour
             : !cinemaData.openStatus ? "Tap Cart, select Home, then toggle Cinema to open it."
             : (CinemaGrabageManager.instance.IsAlive() ? CinemaGrabageManager.instance!.cinemagarbageData.totalGarbageCount : 0) > GarbageHintThreshold ? "Clean up to keep that 5-star glow!"
             : washroom != null && washroom.IsWashroomLocked() && LockSigns.PlayerLevel >= washroom.washroomUnlockLevel ? "Unlock the Cinema Washrooms."
+            : customers != null && customers.AnyCustomerWaitingAtParking() ? "Customers are waiting inside the cars for tickets."
+            : customers != null && customers.AnyCustomerWaitingAtCounter() ? "Serve customers at the counter."
             : null;
     }
 
@@ -552,5 +555,45 @@ public sealed class CinemaManager : Behaviour
 
         UIController.instance?.DisplayInstructions(refusal);
         return false;
+    }
+
+    /// <summary>
+    /// A free guard is given the nearest problem customer, over all halls, that still watches the movie and has no
+    /// guard; a strictly nearer one wins.
+    /// </summary>
+    public void AssignThiefToGuard(SecurityGuard guard)
+    {
+        if (!guard.IsAlive())
+        {
+            return;
+        }
+
+        CinemaCustomer? nearest = null;
+        var best = float.MaxValue;
+        foreach (var hall in availableScreens.Where(h => h.IsAlive()))
+        {
+            foreach (var person in hall.problematicPeopleInScreen)
+            {
+                if (person.IsAlive() && person.GetComponent<CinemaCustomer>() is { customerStatus: CinemaCustomerStatus.WatchingMovie } customer
+                    && !customer.guardRef.IsAlive())
+                {
+                    var d = System.Numerics.Vector3.Distance(guard.Transform.Position, customer.Transform.Position);
+                    if (d < best)
+                    {
+                        best = d;
+                        nearest = customer;
+                    }
+                }
+            }
+        }
+
+        if (nearest == null)
+        {
+            return;
+        }
+
+        guard.nearProblematicCustomer = nearest.Transform;
+        nearest.guardRef = guard.SceneObject;
+        guard.OnProblematicCustomerAssigned();
     }
 }

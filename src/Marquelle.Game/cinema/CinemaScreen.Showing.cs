@@ -37,6 +37,7 @@ public sealed partial class CinemaScreen
             Log.Error("No movie controller to play " + screenProperties.videoClip + ".");
         }
 
+        ChooseProblemCustomers();
         cinemaScreenSaveable.screenState = (int)ScreenState.PlayingMovie;
         var customers = CinemaCustomerManager.Instance.IsAlive() ? CinemaCustomerManager.Instance : null;
         if (IsOpenAir)
@@ -69,6 +70,11 @@ public sealed partial class CinemaScreen
             UIController.instance?.UpdateXP(5);
         }
 
+        if (VfxManager.instance.IsAlive())
+        {
+            StartRoutine(VfxManager.instance!.SpawnMovieReactionVFX(customersList));
+        }
+
         GameManager.instance?.CallFireBase(IsOpenAir ? "openairmovieplay" : "innermovieplay");
         CallLater(ReviewCheck, 3);
     }
@@ -83,7 +89,7 @@ public sealed partial class CinemaScreen
 
     protected override void OnUpdate()
     {
-        if (State != ScreenState.PlayingMovie)
+        if (State != ScreenState.PlayingMovie || IsHeldForThiefTutorial())
         {
             return;
         }
@@ -96,6 +102,7 @@ public sealed partial class CinemaScreen
             if (problemTime <= 0)
             {
                 startProblemTime = false;
+                StartProblemActs();
             }
         }
 
@@ -143,7 +150,7 @@ public sealed partial class CinemaScreen
         // A projector at 0 stays at 0: a negative health would need more than one repair's worth of wear to show.
         cinemaScreenSaveable.projectorHealth = Math.Max(0, cinemaScreenSaveable.projectorHealth - 1);
         SetMultimediaHealth();
-        problematicPeopleInScreen.Clear();
+        ReleaseProblemCustomers();
         CinemaManager.instance?.UpdateGameProgressBar(true);
         CanteenManager.instance?.UpdateGameProgressBar(true);
     }
@@ -194,9 +201,9 @@ public sealed partial class CinemaScreen
             // Each car takes itself off the list as it leaves, so they go from a copy, first booked first.
             foreach (var car in customersList.ToList())
             {
-                if (car.IsAlive() && car.GetComponent<Customer>() is { } driver)
+                if (car.IsAlive() && car.GetComponent<OpenAirCustomer>() is { } driver)
                 {
-                    driver.MakeCustomerLeave(hall);
+                    driver.LeaveCustomerAfterWatchMovie(hall);
                     yield return Wait.Seconds(1);
                 }
             }
@@ -225,9 +232,16 @@ public sealed partial class CinemaScreen
             {
                 customer.MakeCustomerLeave(hall);
             }
-            else if (customer.customerState == CustomerState.hallCustomer)
+            else if (customer is CinemaCustomer viewer)
             {
-                customer.MakeCustomerLeave(hall);
+                if (WashroomManager.instance.IsAlive())
+                {
+                    WashroomManager.instance!.CheckCanMovieCustomerMoveToWashroom(viewer, hall);
+                }
+                else
+                {
+                    viewer.MakeCustomerLeave(hall);
+                }
             }
 
             yield return Wait.Seconds(Runtime.Random.Range(0.3f, 1.0f));

@@ -167,6 +167,7 @@ public sealed partial class CinemaScreen : Behaviour
 
         var movies = MoviesManager.instance.IsAlive() ? MoviesManager.instance : null;
         var sessions = SessionsManager.instance.IsAlive() ? SessionsManager.instance : null;
+        var customers = CinemaCustomerManager.Instance.IsAlive() ? CinemaCustomerManager.Instance : null;
         string? hint;
         if (cinemaScreenSaveable.projectorHealth <= 0)
         {
@@ -179,6 +180,14 @@ public sealed partial class CinemaScreen : Behaviour
         else if (sessions == null || !sessions.IsSessionAssignedToScreen(screenProperties.screenNumber))
         {
             hint = IsOpenAir ? "No Session is Assigned to Open Air parking." : "No Session is Assigned to this Hall.";
+        }
+        else if (!IsOpenAir && customers != null && customers.AnyCustomerWaitingAtCounter())
+        {
+            hint = "Serve customers at the counter.";
+        }
+        else if (IsOpenAir && customers != null && customers.AnyCustomerWaitingAtParking())
+        {
+            hint = "Customers are waiting inside the cars for tickets.";
         }
         else if (HasCleaner())
         {

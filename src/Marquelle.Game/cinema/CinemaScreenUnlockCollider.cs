@@ -69,11 +69,17 @@ public sealed class CinemaScreenUnlockCollider : Behaviour, InteractableObjects
     /// <summary>The parking comes with its booth, given once; the box-office panel then shows its new page.</summary>
     private void UnlockBooth()
     {
+        var counters = CinemaCounterManager.Instance;
+        const int booth = 3;
+        if (counters == null || counters.IsTicketCounterUnlocked(booth))
+        {
+            return;
+        }
+
+        counters.Counter(booth, nameof(CinemaScreenUnlockCollider))?.UnlockOpenAirCounterForFree();
         CallLater(OpenBoxOffice, OpenAirPanelDelay);
         GameManager.instance?.CallFireBase("opencinemaBuy");
     }
 
-    private void OpenBoxOffice()
-    {
-    }
+    private void OpenBoxOffice() => UIController.instance?.EnableCanteenPC(true);
 }

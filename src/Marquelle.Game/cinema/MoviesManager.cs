@@ -157,19 +157,21 @@ public sealed class MoviesManager : Behaviour
         profiles.UpdateCash(-_price);
         hud?.UpdateCurrency(-_price);
         CanteenManager.instance?.UpdateGameProgressBar(true);
+
+        // The lobby's hint asked for this movie; it moves on to the next thing to do.
+        CinemaManager.instance?.UpdateGameProgressBar(true);
         GameManager.instance?.CallFireBase("moviepurchased");
 
         // After the first purchase the panel closes and opens again, so its tutorial hands move on to the sessions.
         if (!moviesSaveableData.tutorialHandForButtonDisplayed)
         {
+            hud?.EnableCanteenPC(false);
             moviesSaveableData.tutorialHandForButtonDisplayed = true;
             CallLater(ShowPcPanelAgainTutorial, 0.1);
         }
     }
 
-    public void ShowPcPanelAgainTutorial()
-    {
-    }
+    public void ShowPcPanelAgainTutorial() => UIController.instance?.EnableCanteenPC(true);
 
     // ---------- queries ----------
 

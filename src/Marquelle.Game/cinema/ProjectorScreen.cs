@@ -100,6 +100,13 @@ public sealed class ProjectorScreen : Behaviour, InteractableObjects
         hud?.UpdateXP(10);
         GameManager.instance?.CallFireBase("movieplayed");
         cinema.UpdateGameProgressBar(true);
+
+        // The counters' tutorial lock ends with the first movie the player starts.
+        if (CinemaCounterManager.Instance is { } counters)
+        {
+            counters.LeftToPlayMovie = false;
+        }
+
         CompleteWashroomTasks();
     }
 

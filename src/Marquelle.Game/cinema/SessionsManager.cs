@@ -185,6 +185,7 @@ public sealed class SessionsManager : Behaviour
         var record = sessionsSaveableData;
         if (!record.movieAssignmentHandDisplayed && record.tutorialHandForSessionButtonDisplayed)
         {
+            HallTrash.SetActive(hud?.tutorialtoAssignMovieToSessionHand, false);
             record.movieAssignmentHandDisplayed = true;
             if (!record.movieAssignmentCnfirmHandDisplayed)
             {
@@ -268,11 +269,13 @@ public sealed class SessionsManager : Behaviour
         CallLater(PapulateAvailableMoviesOnUI, RebuildDelay);
         SetSessionDate(screen);
         CanteenManager.instance?.UpdateGameProgressBar(true);
+        CinemaManager.instance?.UpdateGameProgressBar(true);
         var record = sessionsSaveableData;
         if (!record.movieAssignmentCnfirmHandDisplayed && record.movieAssignmentHandDisplayed)
         {
             HallTrash.SetActive(hud?.tutorialtoConfirmAssignSessionHand, false);
             record.movieAssignmentCnfirmHandDisplayed = true;
+            hud?.EnableCanteenPC(false);
         }
 
         if (screen == CinemaManager.OpenAirScreenIndex)

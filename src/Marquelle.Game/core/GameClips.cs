@@ -29,6 +29,26 @@ public static class GameClips
     public const string TrolleyRide = "trolley_ride";
     public const string HoverBoardRide = "hoverboard_ride";
 
+    // Ticket counters: the click of selling and declining, the till when a sale is credited, the repair knock.
+    public const string CounterClick = "counter_click";
+    public const string CashCollect = "cash_collect";
+    public const string CounterRepair = "counter_repair_hit";
+
+    /// <summary>Customers' voices by sex: the happy ones of a sale, the unhappy ones of a wrong seat, a decline or a give-up.</summary>
+    public static readonly string[] MaleHappyVoices = ["voice1_thanks", "voice2_thanks"];
+    public static readonly string[] MaleUnhappyVoices = ["voice1_angry", "voice2_angry"];
+    public static readonly string[] FemaleHappyVoices = ["voice3_thanks", "voice4_thanks"];
+    public static readonly string[] FemaleUnhappyVoices = ["voice3_angry", "voice4_angry"];
+
+    /// <summary>The drive-in's car horns.</summary>
+    public static readonly string[] CarHorns = ["horn_short", "horn_double"];
+
+    /// <summary>A toilet flushed by a washroom visitor.</summary>
+    public const string ToiletFlush = "toilet_flush";
+
+    /// <summary>The toilet mop's wet push.</summary>
+    public const string ToiletMop = "toilet_mop";
+
     // Hand tools and the bully.
     public const string MopSwish = "tool_mop";
     public const string DustBinScoop = "tool_dustbin";
@@ -40,6 +60,8 @@ public static class GameClips
     private static readonly (string id, float seconds)[] Clips =
     [
         (UiClick, 0.05f),
+        (ToiletFlush, 1.2f),
+        (ToiletMop, 0.4f),
         (LevelUp, 1.5f),
         (DayEnd, 2f),
         (Rain, 6f),
@@ -47,6 +69,9 @@ public static class GameClips
         (ItemThrow, 0.3f),
         (TrolleyRide, 1.6f),
         (HoverBoardRide, 1.6f),
+        (CounterClick, 0.06f),
+        (CashCollect, 0.6f),
+        (CounterRepair, 0.25f),
         (MopSwish, 0.35f),
         (DustBinScoop, 0.3f),
         (HammerKnock, 0.2f),
@@ -65,6 +90,14 @@ public static class GameClips
             if (!sounds.Contains(id))
             {
                 sounds.Register(id, seconds);
+            }
+        }
+
+        foreach (var id in CarHorns)
+        {
+            if (!sounds.Contains(id))
+            {
+                sounds.Register(id, 0.6f);
             }
         }
 

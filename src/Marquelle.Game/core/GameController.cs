@@ -434,7 +434,7 @@ public sealed class GameController : Behaviour
         yield return Run(Spharesessionmanager.instance?.InitializeSessionsData());
 
         Step(25);
-        yield return Run(CinemaCounterManager.instance?.InitializeCinemaCounterManager());
+        yield return Run(CinemaCounterManager.Instance?.InitializeCinemaCounterManager());
 
         Step(26);
         yield return Run(TicketsManager.instance?.InitializeTicketsManager());

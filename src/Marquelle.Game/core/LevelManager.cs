@@ -78,7 +78,7 @@ public sealed class LevelManager : Behaviour
         Alive(RestRoomManager.Instance)?.UpdatePlayerDoorsLock();
         Alive(CleanerManager.instance)?.EnableAllCleanersUponRequiredLevelReached();
         Alive(SphereCleanerManager.instance)?.EnableAllCleanersUponRequiredLevelReached();
-        Alive(CinemaCounterManager.instance)?.EnableAllCashiersUponRequiredLevelReached();
+        Alive(CinemaCounterManager.Instance)?.EnableAllCashiersUponRequiredLevelReached();
         Alive(ProjectionistManager.instance)?.EnableAllProjectionistsUponRequiredLevelReached();
         Alive(TechnicianManager.instance)?.EnableAllTechnicianUponRequiredLevelReached();
         Alive(JanitorManager.instance)?.EnableAllJanitorsUponLevelReached();
@@ -89,7 +89,7 @@ public sealed class LevelManager : Behaviour
         hud?.CloseCCTVCameraView();
         Alive(UIController.instance)?.ShowCCTVAccessButton();
         Alive(CinemaRatingManager.Instance)?.CheckForRatingMechanismStart();
-        Alive(CinemaCounterManager.instance)?.UpdateCinemaCounterLockAndPrices();
+        Alive(CinemaCounterManager.Instance)?.UpdateCinemaCounterLockAndPrices();
         Alive(SphareCounterManager.Instance)?.UpdateCinemaCounterLockAndPrices();
         Alive(UIController.instance)?.CheckForCartButtonAndStoreButtonEnabling();
         Alive(MonetizationManager.instance)?.CheckForEnablingMonetizationReward();

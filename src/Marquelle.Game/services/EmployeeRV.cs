@@ -39,16 +39,19 @@ public sealed class EmployeeRV : Behaviour, InteractableObjects
         CallRepeating(CheckVisibility, 0, 0.5);
     }
 
-    // The hire offer opens here once the HUD has it; until then looking at a stand offers nothing.
+    /// <summary>Looking at the stand opens the hire offer (refreshed every frame it is looked at).</summary>
     public void OnHoverItems()
     {
+        if ((int)deptEmployeeType is >= 0 and <= (int)EmployeeType.SphereProjectionist)
+        {
+            UIController.instance?.EnableHiringPanel(deptEmployeeType, dutyTime, requiredRVToUnlock, EmployeeRVSuceess, EmploeeRVFailure);
+        }
     }
 
     public void OnInteract() => OnHoverItems();
 
-    public void TurnOffOutline()
-    {
-    }
+    /// <summary>Looking away closes the offer; an ad already started still hires through the stored action.</summary>
+    public void TurnOffOutline() => UIController.instance?.OnCloseHiringRV();
 
     public void SetEmployeeToIdle()
     {
@@ -84,7 +87,16 @@ public sealed class EmployeeRV : Behaviour, InteractableObjects
             return;
         }
 
-        EmployeeManager.Instance?.SpawnNewEmployee(deptIndex, employeeData?.employeeId ?? 0, workPlaceIndex, dutyTime, Transform);
+        var hired = EmployeeManager.Instance.IsAlive()
+            ? EmployeeManager.Instance!.SpawnNewEmployee(deptIndex, employeeData?.employeeId ?? 0, workPlaceIndex, dutyTime, Transform)
+            : null;
+        if (hired == null)
+        {
+            // Nobody came: the ads watched still count, so the next one tries again; no hire is reported.
+            Log.Warning($"The {deptEmployeeType} stand at place {workPlaceIndex} hired nobody.");
+            return;
+        }
+
         var (message, analytics) = Hired();
         var game = GameManager.instance;
         if (message.Length > 0)
@@ -116,7 +128,7 @@ public sealed class EmployeeRV : Behaviour, InteractableObjects
         switch (deptEmployeeType)
         {
             case EmployeeType.Cashier:
-                CinemaCounterManager.instance?.DisableCashierRV(workPlaceIndex);
+                CinemaCounterManager.Instance?.DisableCashierRV(workPlaceIndex);
                 return ("Cashier hired", "CashierRVhired");
             case EmployeeType.Receptionist:
                 return ("Receptionist hired", "ReceptionistRVhired");

@@ -75,11 +75,7 @@ public sealed class SphareScreen : Behaviour
         SetAll(screenProperties.dirtyScreenParticleSystem, false);
         screenProperties.beingCleaned = false;
         sphareScreenSaveable.trashPickedCounter = screenProperties.removableTrashCount;
-        foreach (var piece in TrashPieces())
-        {
-            piece.SetActive(false);
-        }
-
+        HallTrash.HideAll(screenProperties.trashParent);
         cleaningStaff = null;
         UpdateGameProgressBar(true);
         UIController.instance?.DisplayInstructions("Sphere Cinema Hall is clean and ready for guests!");
@@ -94,12 +90,7 @@ public sealed class SphareScreen : Behaviour
             SetAll(screenProperties.dirtyHallTag, true);
         }
 
-        var i = 0;
-        foreach (var piece in TrashPieces())
-        {
-            piece.SetActive(dirty && i++ >= sphareScreenSaveable.trashPickedCounter);
-        }
-
+        HallTrash.Show(screenProperties.trashParent, dirty, sphareScreenSaveable.trashPickedCounter);
         SetAll(screenProperties.dirtyScreenParticleSystem, dirty);
     }
 
@@ -134,8 +125,7 @@ public sealed class SphareScreen : Behaviour
         }
         else if (State == CinemaScreen.ScreenState.Dirty && sphareScreenSaveable.trashPickedCounter < screenProperties.removableTrashCount)
         {
-            hint = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Put the {0} trash in the trashbin ({1}/{2})",
-                "Sphere Cinema", sphareScreenSaveable.trashPickedCounter, screenProperties.removableTrashCount);
+            hint = HallTrash.Hint("Sphere Cinema", sphareScreenSaveable.trashPickedCounter, screenProperties.removableTrashCount);
         }
         else
         {
@@ -143,20 +133,6 @@ public sealed class SphareScreen : Behaviour
         }
 
         hud!.UpdateGameProgressText(hint != null, hint ?? "");
-    }
-
-    private IEnumerable<SceneObject> TrashPieces()
-    {
-        var parent = screenProperties.trashParent;
-        if (!parent.IsAlive())
-        {
-            yield break;
-        }
-
-        for (var i = 0; i < parent!.ChildCount; i++)
-        {
-            yield return parent.GetChild(i).SceneObject;
-        }
     }
 
     private static void SetAll(SceneObject[] objects, bool active)

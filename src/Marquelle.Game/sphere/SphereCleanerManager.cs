@@ -1,4 +1,3 @@
-using System.Collections;
 using Marquelle.Engine;
 
 namespace Marquelle.Game;
@@ -12,20 +11,14 @@ public sealed class SphereCleanerManager : StaffStandManager<SphereCleanerManage
     [NoClone]
     public List<SceneObject> cleaningStaff = new();
 
-    public int totalCleanerSpawned => cleaningStaff.Count;
+    public int totalCleanerSpawned => StaffCount;
 
     protected override List<SceneObject> StaffList => cleaningStaff;
 
     public void EnableAllCleanersUponRequiredLevelReached() => ShowStandsFromLevel();
 
     /// <summary>The work places held by live staff of a department, in spawning order.</summary>
-    public List<int> GetOccopiedCleanerWorkPlaces(int _deptId) =>
-        (EmployeeManager.Instance?.spawnedEmployees ?? new List<SceneObject>())
-            .Where(o => o.IsAlive())
-            .Select(o => o.GetComponent<Employee>())
-            .Where(e => e != null && e.departmentId == _deptId)
-            .Select(e => e!.savableData.workPointIndex)
-            .ToList();
+    public List<int> GetOccopiedCleanerWorkPlaces(int _deptId) => OccupiedWorkPlaces(_deptId);
 
     public void DisableCleanerRV(int _workPlaceIndex) => HideStand(_workPlaceIndex);
 
@@ -34,18 +27,5 @@ public sealed class SphereCleanerManager : StaffStandManager<SphereCleanerManage
     public void EnableDisableCleanerAtWorkPlace(int _cleanerWorkPlaceId) => ShowStand(_cleanerWorkPlaceId);
 
     /// <summary>A second after it is called: every stand, when the first stand's profile level is reached and no cleaner works.</summary>
-    public void EnableClanersRV() => StartRoutine(ShowStandsLater());
-
-    private IEnumerator ShowStandsLater()
-    {
-        yield return Wait.Seconds(1);
-        var first = hiringStands.Count > 0 ? hiringStands[0].GetComponent<EmployeeRV>() : null;
-        if (first?.employeeData != null && LockSigns.PlayerLevel >= first.employeeData.unlockLevel && totalCleanerSpawned == 0)
-        {
-            foreach (var stand in hiringStands)
-            {
-                stand.SetActive(true);
-            }
-        }
-    }
+    public void EnableClanersRV() => ShowStandsAfterASecond();
 }

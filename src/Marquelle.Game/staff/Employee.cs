@@ -88,9 +88,17 @@ public class Employee : Behaviour, InteractableObjects
     {
     }
 
-    /// <summary>Frees the place, leaves the registry's lists at once, walks out and leaves the role's manager.</summary>
+    /// <summary>
+    /// Frees the place, leaves the registry's lists at once, walks out and leaves the role's manager. A member already
+    /// on its way out is left alone: its place may hold a new hire by now.
+    /// </summary>
     public virtual void OnEndDuty()
     {
+        if (employeestate == Employeestate.Leaving)
+        {
+            return;
+        }
+
         if (deptWorkPlaceRefs != null)
         {
             deptWorkPlaceRefs.isOccupied = false;
@@ -251,6 +259,78 @@ public class Employee : Behaviour, InteractableObjects
     }
 
     /// <summary>Straight-line distance in three dimensions within the base arrival distance.</summary>
-    protected bool Near(Transform? point) =>
-        point.IsAlive() && Vector3.Distance(Transform.Position, point!.Position) <= ArrivalDistance;
+    protected bool Near(Transform? point) => Within(point, ArrivalDistance);
+
+    /// <summary>Straight-line distance in three dimensions within <paramref name="distance"/>; a missing point is never reached.</summary>
+    protected bool Within(Transform? point, float distance) =>
+        point.IsAlive() && Vector3.Distance(Transform.Position, point!.Position) <= distance;
+
+    /// <summary>Puts the character at a point of its work place by the state it was spawned in; other states stay put.</summary>
+    protected void PlaceByState()
+    {
+        var place = deptWorkPlaceRefs;
+        switch (employeestate)
+        {
+            case Employeestate.MovingToWorkPlace:
+                PutAt(place?.spawnPoint);
+                break;
+            case Employeestate.Waiting:
+            case Employeestate.Serving:
+                PutAt(place?.workPoint);
+                break;
+            case Employeestate.Rest:
+                PutAt(place?.restPoint);
+                break;
+            case Employeestate.Leaving:
+                PutAt(place?.leavingPoint);
+                break;
+        }
+    }
+
+    protected void PutAt(Transform? point)
+    {
+        if (point.IsAlive())
+        {
+            Transform.Position = point!.Position;
+            Transform.Rotation = point.Rotation;
+        }
+    }
+
+    /// <summary>Agent on and heading for the point; a missing point leaves the agent as it is.</summary>
+    protected void GoTo(Transform? point)
+    {
+        if (!point.IsAlive())
+        {
+            return;
+        }
+
+        EnableAgent();
+        if (agent.IsAlive() && agent!.IsActiveAndEnabled)
+        {
+            agent.SetDestination(point!.Position);
+        }
+    }
+
+    /// <summary>The walk to rest: on arrival idle, agent off, state Rest, facing the way the rest point faces.</summary>
+    protected void GoToRest()
+    {
+        if (!Near(restPoint))
+        {
+            GoTo(restPoint);
+            return;
+        }
+
+        SetWorkerToIdle();
+        DisableAgent();
+        employeestate = Employeestate.Rest;
+        Transform.Rotation = restPoint!.Rotation;
+    }
+
+    protected static void Show(SceneObject? o, bool active)
+    {
+        if (o.IsAlive())
+        {
+            o!.SetActive(active);
+        }
+    }
 }

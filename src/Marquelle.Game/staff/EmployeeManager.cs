@@ -56,11 +56,13 @@ public sealed class EmployeeManager : Behaviour
 
     /// <summary>
     /// Restores one saved staff member with the stored record object itself. A record whose type has no department, or
-    /// whose profile or place is outside the lists, is skipped and stays in the save.
+    /// whose profile or place is outside the lists, or whose place an earlier record already holds, is skipped and
+    /// stays in the save. Values no hire could have written are brought back in range, one log line each.
     /// </summary>
     public void SpawnSavedEmployee(EmployeeSavableData _emp)
     {
-        var dept = departments.FirstOrDefault(d => (int)d.deptEmployeeType == _emp.employeeType);
+        var deptId = departments.FindIndex(d => (int)d.deptEmployeeType == _emp.employeeType);
+        var dept = deptId >= 0 ? departments[deptId] : null;
         if (dept == null || _emp.employeeId < 0 || _emp.employeeId >= dept.avlEmployees.Count ||
             _emp.workPointIndex < 0 || _emp.workPointIndex >= dept.departmentsWorkPlaces.Count)
         {
@@ -68,8 +70,16 @@ public sealed class EmployeeManager : Behaviour
             return;
         }
 
+        var place = dept.departmentsWorkPlaces[_emp.workPointIndex];
+        if (place.isOccupied)
+        {
+            Log.Warning($"Saved staff member of type {_emp.employeeType} at place {_emp.workPointIndex}, which another one holds; kept in the save.");
+            return;
+        }
+
+        RepairRecord(_emp, deptId, dept);
         var profile = dept.avlEmployees[_emp.employeeId];
-        var character = Spawn(profile, _emp, dept.departmentsWorkPlaces[_emp.workPointIndex]);
+        var character = Spawn(profile, _emp, place);
         if (character != null)
         {
             spawnedEmployees.Add(character);
@@ -86,6 +96,12 @@ public sealed class EmployeeManager : Behaviour
         if (_departmentId < 0 || _departmentId >= departments.Count)
         {
             Log.Error($"No department {_departmentId} to hire into.");
+            return null;
+        }
+
+        if (!float.IsFinite(_dutyTimeInDays) || _dutyTimeInDays <= 0)
+        {
+            Log.Error($"No hire for {_dutyTimeInDays} days.");
             return null;
         }
 
@@ -115,7 +131,12 @@ public sealed class EmployeeManager : Behaviour
         spawnedEmployees.Add(character);
         saveData.savedEmployees.Add(record);
 
-        // The staff tab adds its row here once it exists; until then it lists spawnedEmployees when it opens.
+        // The staff list gets its row; restored staff are listed when the list is built instead.
+        if (EmployeesUIManager.instance.IsAlive())
+        {
+            EmployeesUIManager.instance!.OnSpawnNewEmployee(profile, character);
+        }
+
         return character;
     }
 
@@ -195,7 +216,51 @@ public sealed class EmployeeManager : Behaviour
             return null;
         }
 
-        employee.OnSpawn(record, place, profile.servingTime, profile.managerCommunicationDelay);
+        try
+        {
+            employee.OnSpawn(record, place, profile.servingTime, profile.managerCommunicationDelay);
+        }
+        catch (Exception e)
+        {
+            // A role that fails half-way must not hold the place, its manager's list or a claim: undone, and gone.
+            Log.Error($"The {profile.employeeType} at place {record.workPointIndex} failed to start: {e.Message}");
+            place.isOccupied = false;
+            try
+            {
+                employee.UnRegisterWithWorkManager();
+            }
+            catch (Exception again)
+            {
+                Log.Error($"The failed {profile.employeeType} could not be unregistered: {again.Message}");
+            }
+
+            Destroy(character);
+            return null;
+        }
+
         return character;
+    }
+
+    // A state no hire writes reads as the department's first state, a duty that is not a time counts as none left
+    // (the member leaves at its first counted frame), and the department is the one its type belongs to.
+    private static void RepairRecord(EmployeeSavableData r, int deptId, Departments dept)
+    {
+        if (!Enum.IsDefined(r.employeeState))
+        {
+            Log.Warning($"Saved staff state {(int)r.employeeState} is not a state; it starts as {dept.defaultState}.");
+            r.employeeState = dept.defaultState;
+        }
+
+        if (!float.IsFinite(r.remDutyTime) || r.remDutyTime < 0)
+        {
+            Log.Warning($"Saved staff duty {r.remDutyTime} is not a time left; it counts as none.");
+            r.remDutyTime = 0;
+        }
+
+        if (r.departmentID != deptId)
+        {
+            Log.Warning($"Saved staff department {r.departmentID} is not its type's; corrected to {deptId}.");
+            r.departmentID = deptId;
+        }
     }
 }

@@ -1,10 +1,11 @@
+using System.Collections;
 using Marquelle.Engine;
 
 namespace Marquelle.Game;
 
 /// <summary>
-/// A staff role's manager as far as the start-up and level-ups need it: one per scene (a later copy destroys
-/// itself) and the role's hiring stands, shown once the player reaches the role's level.
+/// A staff role's manager: one per scene (a later copy destroys itself), the role's hired staff and its hiring
+/// stands, one per work place, shown once the player reaches the role's level and hidden while a place is held.
 /// </summary>
 public abstract class StaffStandManager<T> : Behaviour
     where T : StaffStandManager<T>
@@ -21,6 +22,9 @@ public abstract class StaffStandManager<T> : Behaviour
     /// <summary>The role's hired staff characters; each role names its own list.</summary>
     protected virtual List<SceneObject> StaffList => staff;
 
+    /// <summary>Registered staff of the role; the count is the list's, so the two never disagree.</summary>
+    public int StaffCount => StaffList.Count;
+
     [NoClone]
     private readonly List<SceneObject> staff = new();
 
@@ -31,12 +35,26 @@ public abstract class StaffStandManager<T> : Behaviour
         HideStand(_workPlaceIndex);
     }
 
-    /// <summary>A staff member of the role leaves at the end of its duty: unlisted, and the stand at its place shown again.</summary>
+    /// <summary>
+    /// A staff member of the role leaves at the end of its duty: unlisted, and the stand at its place shown again.
+    /// One that was never listed (or has left already) shows nothing, so a place is not offered twice.
+    /// </summary>
     public void UnregisterStaff(SceneObject _staff, int _workPlaceIndex)
     {
-        StaffList.Remove(_staff);
-        ShowStand(_workPlaceIndex);
+        if (StaffList.Remove(_staff))
+        {
+            ShowStand(_workPlaceIndex);
+        }
     }
+
+    /// <summary>The work place of every live staff member of a department, in spawning order.</summary>
+    public static List<int> OccupiedWorkPlaces(int _deptId) =>
+        (EmployeeManager.Instance?.spawnedEmployees ?? new List<SceneObject>())
+            .Where(o => o.IsAlive())
+            .Select(o => o.GetComponent<Employee>())
+            .Where(e => e != null && e.departmentId == _deptId)
+            .Select(e => e!.savableData.workPointIndex)
+            .ToList();
 
     protected void ShowStand(int workPlaceIndex) => StaffStands.Set(hiringStands, workPlaceIndex, true);
 
@@ -53,6 +71,25 @@ public abstract class StaffStandManager<T> : Behaviour
         if (level >= requiredLevel)
         {
             StaffStands.ShowFor(Role, hiringStands);
+        }
+    }
+
+    /// <summary>
+    /// A second after it is started: every stand, when the player has reached the level of stand 0's offered profile
+    /// and nobody of the role is hired. Nothing in the game starts it; the scene may bind it.
+    /// </summary>
+    protected void ShowStandsAfterASecond() => StartRoutine(ShowStandsLater());
+
+    private IEnumerator ShowStandsLater()
+    {
+        yield return Wait.Seconds(1);
+        var first = hiringStands.Count > 0 && hiringStands[0].IsAlive() ? hiringStands[0].GetComponent<EmployeeRV>() : null;
+        if (first?.employeeData != null && LockSigns.PlayerLevel >= first.employeeData.unlockLevel && StaffCount == 0)
+        {
+            foreach (var stand in hiringStands.Where(s => s.IsAlive()))
+            {
+                stand.SetActive(true);
+            }
         }
     }
 }

@@ -308,6 +308,52 @@ public sealed partial class CanteenManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Products sold with a ticket leave the stock and its record; a bad rack id or a unit no longer recorded is
+    /// logged. With nothing stocked left the player is told to order more.
+    /// </summary>
+    public void RemoveItemsFromStore(List<CanteenItems>? _items)
+    {
+        if (_items == null)
+        {
+            return;
+        }
+
+        canteenData.placedItems ??= new();
+        foreach (var unit in _items)
+        {
+            if (unit == null)
+            {
+                continue;
+            }
+
+            if (unit.rackId < 0)
+            {
+                Log.Warning("_____Invalid Rack Id For Item_______");
+                continue;
+            }
+
+            if (!canteenRacks.Any(r => r.IsAlive() && RecordOf(r)?.itemUniqueId == unit.rackId))
+            {
+                Log.Warning("Rack Not Found " + unit.rackId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            if (!canteenData.placedItems.Remove(unit))
+            {
+                Log.Warning("**item not found");
+            }
+        }
+
+        if (canteenData.placedItems.Count == 0)
+        {
+            UIController.instance?.DisplayInstructions("Out of canteen items. Order more to get more customers!");
+            if (isAroundCanteen)
+            {
+                UIController.instance?.UpdateGameProgressText(true, NoStockHint);
+            }
+        }
+    }
+
     /// <summary>The canteen's share of a visit's rating: plus while the customer still had canteen patience, minus when it ran out.</summary>
     public float GetCanteenRatingScore(float time)
     {
@@ -353,8 +399,8 @@ public sealed partial class CanteenManager : Behaviour
         }
         else if (stocked)
         {
-            // "Serve customers at the counter." joins here with the canteen's queue; until then no one can wait.
-            hud?.UpdateGameProgressText(false, "");
+            var waiting = CinemaCustomerManager.Instance is { } customers && customers.AnyCustomerWaitingAtCanteenCounter();
+            hud?.UpdateGameProgressText(waiting, waiting ? "Serve customers at the counter." : "");
         }
         else
         {

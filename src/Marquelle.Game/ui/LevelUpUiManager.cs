@@ -31,6 +31,9 @@ public sealed class LevelUpUiManager : Behaviour
     {
         LevelManager.Instance?.PlayLevelUpSound();
         levelUpPanel?.SetActive(true);
+
+        // The close button waits its 2 s at every opening, also after a panel closed early.
+        noThankxButton?.SetActive(false);
         SetDataOnLevelUp();
         PlayBursts();
         CancelCall(nameof(ShowNoThankx));
@@ -90,6 +93,7 @@ public sealed class LevelUpUiManager : Behaviour
     {
         levelUpPanel?.SetActive(false);
         UIController.instance?.UpdateLodrinLevelAndXPBar();
+        CancelCall(nameof(ShowNoThankx));
         noThankxButton?.SetActive(false);
         TutorialManager.instance?.CheckForWashRoomTutorialPanel();
         var sphere = SphareManager.instance;
@@ -101,6 +105,7 @@ public sealed class LevelUpUiManager : Behaviour
         }
     }
 
+    /// <summary>The level-up shows the promotion itself: it does not count toward the promotion's two showings.</summary>
     private void ShowSpherePromotion() => UIController.instance?.SphareCinemaPromotionalPanel?.SetActive(true);
 
     public void OnDoubleLevelUpReward()

@@ -37,6 +37,9 @@ public sealed partial class UIController
     public string? uiButtonSound;
     public int rackTutorialStatus;
 
+    // Whether the hint box showed when the computer panel opened over it.
+    private bool hintShownBeforePC;
+
     private static GameData? SavedGame => GameController.instance?.gameData;
 
     private void ClickSound() => SoundController.instance?.OnPlayInteractionSound(uiButtonSound);
@@ -273,10 +276,14 @@ public sealed partial class UIController
         }
     }
 
-    /// <summary>Opens the computer panel (its tabs join it with the store); the Sphere tutorial's computer step completes here.</summary>
+    /// <summary>Opens the computer panel; the Sphere tutorial's computer step completes here.</summary>
     public void OnPressPC()
     {
         pcClickPanel?.SetActive(true);
+
+        // The hint box would lie over the panel's tabs; closing the panel brings it back.
+        hintShownBeforePC = gameProgressContainer is { ActiveSelf: true };
+        gameProgressContainer?.SetActive(false);
         if (SphareTutorialManager.instance is { } sphereTutorial && sphereTutorial.IsAlive() && sphereTutorial.tutorialData.instructionCounter == 5)
         {
             pcButton?.SetActive(false);
@@ -290,23 +297,27 @@ public sealed partial class UIController
             tutorial.toggleClickHand?.SetActive(tutorial.tutorialData.instructionCounter == 15);
         }
 
-        if (AdsMediationManager.instance.IsAlive())
+        RemoveBanner();
+
+        // Near the canteen or the main hall, with the canteen bought, the store opens (on its racks); else home.
+        var canteen = CanteenManager.instance.IsAlive() ? CanteenManager.instance : null;
+        var cinema = CinemaManager.instance.IsAlive() ? CinemaManager.instance : null;
+        var near = canteen is { isAroundCanteen: true } || cinema is { isAroundCinemaMainHall: true };
+        OnPcTabPressed(HomeTab);
+        if (near && canteen != null && canteen.isCanteenUnlocked())
         {
-            AdsMediationManager.instance!.RemoveBannerAd();
+            StoreCategorySelected(CategoryName.Products);
+            OnPcTabPressed(StoreTab);
         }
     }
 
-    /// <summary>
-    /// The computer panel opened for buying racks (the canteen promotion, a checkout with no rack). The store's tab
-    /// and its rack page are chosen by the store itself once it is in the panel.
-    /// </summary>
+    /// <summary>The computer panel opened on the racks (the canteen promotion, a checkout with no rack).</summary>
     public void OpenRackPurchasePanel()
     {
         pcClickPanel?.SetActive(true);
-        if (AdsMediationManager.instance.IsAlive())
-        {
-            AdsMediationManager.instance!.RemoveBannerAd();
-        }
+        RemoveBanner();
+        OnPcTabPressed(StoreTab);
+        StoreCategorySelected(CategoryName.Racks);
     }
 
     /// <summary>The computer panel's close button: the banner back, and the computer button once the Sphere tutorial is past its computer steps.</summary>
@@ -319,7 +330,13 @@ public sealed partial class UIController
             AdsMediationManager.instance!.DisplayBanner();
         }
 
-        // The hint boxes of where the player stands come back.
+        // The hint shown before comes back, then the hint boxes of where the player stands have their say.
+        if (hintShownBeforePC)
+        {
+            gameProgressContainer?.SetActive(true);
+            hintShownBeforePC = false;
+        }
+
         if (CanteenManager.instance.IsAlive() && CanteenManager.instance!.isAroundCanteen)
         {
             CanteenManager.instance.UpdateGameProgressBar(true);

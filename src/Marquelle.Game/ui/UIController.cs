@@ -62,7 +62,14 @@ public sealed partial class UIController : Behaviour
     public int shownAdsTimer = -1;
     public SavingMsgType savingMsgType;
 
-    protected override void OnCreate() => SingleInstance.Claim(ref instance, this);
+    protected override void OnCreate()
+    {
+        if (SingleInstance.Claim(ref instance, this))
+        {
+            // A static outlives the scene: the cart starts empty with each gameplay scene.
+            StoreItemsValuse.totalBill = 0;
+        }
+    }
 
     protected override void OnDestroyed() => SingleInstance.Release(ref instance, this);
 
@@ -106,11 +113,19 @@ public sealed partial class UIController : Behaviour
         HandleMenuKeys(input);
         HandleOfferKeys(input);
         HandleRideKeys(input);
+        HandleCounterKeys(input);
     }
 
     /// <summary>Run by the gameplay start-up: saved toggle looks, Didid and the level bar, the buttons by progress, the banner.</summary>
     public IEnumerator InitializeUIController()
     {
+        UpdateStoreCartPanelVisibility();
+        yield return SetGameStorePanel();
+        if (ManagementTabUIManager.instance is { } management && management.IsAlive())
+        {
+            yield return management.InitializeManagementTabs();
+        }
+
         ApplySavedToggles();
         if (DididText != null && PlayerDataManager.instance?.playerData is { } p)
         {
@@ -619,11 +634,6 @@ public sealed partial class UIController : Behaviour
         }
     }
 
-    /// <summary>The computer panel's lock icons after a level-up; the panel's tabs refresh themselves when they exist.</summary>
-    public void OnUpdateLevel()
-    {
-    }
-
     /// <summary>Counter mode on shows the counter's HUD in place of the walking one, and back.</summary>
     public void EnableCounterPanel(bool _enable)
     {
@@ -644,6 +654,7 @@ public sealed partial class UIController : Behaviour
 
         fpsModePanel?.SetActive(true);
         CCTVPanel.SetActive(false);
+        SetCanvasShown(dynamicCanvas, true);
         if (CCTVManager.instance.IsAlive())
         {
             CCTVManager.instance!.CloseCCTVView();

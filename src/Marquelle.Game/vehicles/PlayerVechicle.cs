@@ -60,13 +60,16 @@ public sealed class PlayerVechicle : Behaviour, InteractableObjects
             return;
         }
 
+        // Riding, or with an offer open, no other object's label may stay under the crosshair.
         if (PlayerRides())
         {
+            ui?.DisplayHoverObjectName("", false, HoverInstructionType.Unknown);
             return;
         }
 
         if (AdsIncomplete())
         {
+            ui?.DisplayHoverObjectName("", false, HoverInstructionType.Unknown);
             OpenOffer(ui);
         }
         else
@@ -173,12 +176,14 @@ public sealed class PlayerVechicle : Behaviour, InteractableObjects
         }
     }
 
-    /// <summary>Shows the ads still needed, when the vehicle has a label for them.</summary>
+    /// <summary>Shows the ads still needed, when the vehicle has a label for them; with none left the label hides (it would float in the rider's view).</summary>
     public void updateUI()
     {
         if (totalAdsText != null && totalAdsText.IsAlive())
         {
-            totalAdsText.Text = (requiredRVToUnlocked - totalRVWatched).ToString(CultureInfo.InvariantCulture);
+            var left = requiredRVToUnlocked - totalRVWatched;
+            totalAdsText.Text = left.ToString(CultureInfo.InvariantCulture);
+            totalAdsText.SceneObject.SetActive(left > 0);
         }
     }
 

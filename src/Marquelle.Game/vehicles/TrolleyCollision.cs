@@ -86,7 +86,8 @@ public sealed class TrolleyCollision : Behaviour
         }
     }
 
-    protected override void OnUpdate()
+    // Late in the frame, so a speed set by anything else this frame (a booster ending) gives way to the ride's.
+    protected override void OnLateUpdate()
     {
         recheckTime += Clock.DeltaTime;
         if (recheckTime > RecheckInterval)

@@ -192,8 +192,8 @@ internal static class CinemaBuilder
         paint.AddComponent<Outline>().Enabled = false;
         c.TutorialPaintBox = paint;
 
-        c.BoxOfficeComputer = Computer(kit, c.Root, "CanteenComputer", new Vector3(-13.2f, 0, 10.5f), 90, "BOX OFFICE");
-        c.StoreComputer = Computer(kit, c.Root, "Computer", new Vector3(-13.2f, 0, 7.5f), 90, "GAME STORE");
+        c.BoxOfficeComputer = Computer(kit, c.Root, "CanteenComputer", new Vector3(-13.2f, 0, 10.5f), 270, "BOX OFFICE");
+        c.StoreComputer = Computer(kit, c.Root, "Computer", new Vector3(-13.2f, 0, 7.5f), 270, "GAME STORE");
 
         var g = Kit.Group("Garbage SpawnPoints", c.Root);
         var spots = new List<(float, float)>();
@@ -250,6 +250,13 @@ internal static class CinemaBuilder
         var screen = Kit.Block("Screen", o, new Vector3(0, 1.15f, 0.07f), new Vector3(0.64f, 0.39f, 0.01f), p.ScreenIdle, false);
         _ = screen;
         Kit.Block("Keyboard", o, new Vector3(0, 0.82f, -0.15f), new Vector3(0.5f, 0.03f, 0.18f), p.Metal, false);
+
+        // The look ray finds the computer through its screen too, not only the low desk.
+        var reach = new SceneObject("interactVolume", o) { Layer = WorldLayers.Interactable };
+        var box = reach.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.4f, 0.6f, 0.7f);
+        box.Center = new Vector3(0, 1.1f, 0);
         var t = new SceneObject("Label", o);
         t.Transform.LocalPosition = new Vector3(0, 1.55f, 0.1f);
         var wt = t.AddComponent<WorldText>();

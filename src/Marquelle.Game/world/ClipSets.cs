@@ -10,11 +10,14 @@ public sealed class ClipSets
         "idle_tap_foot", "idle", "idle_scratch_head", "idle_yawn", "idle_wave", "idle_nod", "idle_lean", "idle_read_poster", "idle_phone",
     };
 
-    /// <summary>Items 3, 8 and 9 read as unhappy.</summary>
+    /// <summary>
+    /// Reactions in a seat (or a car): items 3, 8 and 9 read as unhappy. They replace the seated clip, so each name
+    /// says "sit" and the figure stays seated.
+    /// </summary>
     public List<string> CheeringClips { get; } = new()
     {
-        "cheer_clap", "cheer_arms_up", "cheer_laugh", "sad_shake_head", "cheer_fist_pump", "cheer_whistle", "cheer_jump", "cheer_thumbs_up",
-        "sad_slump", "sad_cry", "cheer_dance",
+        "sit_cheer_clap", "sit_cheer_arms_up", "sit_cheer_laugh", "sit_sad_shake_head", "sit_cheer_fist_pump", "sit_cheer_whistle",
+        "sit_cheer_bounce", "sit_cheer_thumbs_up", "sit_sad_slump", "sit_sad_cry", "sit_cheer_dance",
     };
 
     public List<string> WalkingClips { get; } = new() { "walk", "walk_casual", "walk_brisk" };

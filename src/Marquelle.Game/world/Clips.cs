@@ -27,9 +27,10 @@ public static class Clips
         c.AddState("pay_give", 1.2f, false);
         var b = c.BaseLayer;
         b.DefaultState = "idle";
-        b.AnyStateTo("death").WhenInt("death", 1);
-        b.AnyStateTo("hit_punch").WhenInt("hit", 1);
-        b.AnyStateTo("run").WhenInt("run", 1);
+        // The customer's code sets 0 for on and -1 for off on these, as on "sit".
+        b.AnyStateTo("death").WhenInt("death", 0);
+        b.AnyStateTo("hit_punch").WhenInt("hit", 0);
+        b.AnyStateTo("run").WhenInt("run", 0);
         b.AnyStateTo("sit").WhenInt("sit", 0);
         b.Find("idle")!.To("walk").WhenInt("move", 1);
         b.Find("idle")!.To("pay_give").WhenBool("pay", true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 
 namespace Marquelle.Game.World;
 
@@ -19,7 +20,7 @@ internal static class CounterBuilder
         c.CashierWorkPoint = kit.Point("cashierWorkPoint", g, new Vector3(xc, 0, 19.1f), 180, $"Counter {id} cashier");
         c.CashierRestPoint = kit.Point("cashierRestPoint", null, new Vector3(xc, 0, 21.3f), 180, $"Counter {id} cashier rest");
         c.FixingPoint = kit.Point("counterFixingPoint", g, new Vector3(xc + 2.3f, 0, 19.2f), 0, $"Counter {id} fixing");
-        c.CounterCamPose = kit.Marker("initialPos", g, new Vector3(xc, 1.75f, 19.4f), 180, 15, $"Counter {id} camera");
+        c.CounterCamPose = kit.Marker("initialPos", g, new Vector3(xc, 1.75f, 19.4f), 180, 8, $"Counter {id} camera");
         c.TicketCreationPoint = kit.Marker("ticketCreationPoint", g, new Vector3(xc, 1.15f, 18.2f));
         c.TicketAnimationPoint = kit.Marker("ticketAnimationPoint", g, new Vector3(xc, 1.3f, 17.2f));
         foreach (var dx in new[] { -0.8f, 0, 0.8f })
@@ -145,28 +146,29 @@ internal static class CounterBuilder
         box.Center = new Vector3(0, 0.55f, 0);
         desk.AddComponent<NavObstacle>();
         desk.AddComponent<Outline>().Enabled = false;
+
+        // The desk is low: the look ray finds the counter through the space above it too, as far as the screen.
+        var reach = new SceneObject("interactVolume", desk) { Layer = WorldLayers.Interactable };
+        var reachBox = reach.AddComponent<BoxCollider>();
+        reachBox.IsTrigger = true;
+        reachBox.Size = new Vector3(length, 0.9f, 0.9f);
+        reachBox.Center = new Vector3(0, 1.55f, 0);
         c.Audio = desk.AddComponent<AudioSource>();
         c.Audio.Spatial = true;
         c.Desk = desk;
-        Kit.Block("Till", desk, new Vector3(length * 0.3f, 1.25f, 0.15f), new Vector3(0.4f, 0.3f, 0.35f), p.DarkMetal, false);
+        Kit.Block("Till", desk, new Vector3(-length * 0.3f, 1.25f, 0.15f), new Vector3(0.4f, 0.3f, 0.35f), p.DarkMetal, false);
 
-        var canvas = new SceneObject("countercanvas", root);
-        canvas.Transform.LocalPosition = new Vector3(-length * 0.3f, 1.45f, 0.1f);
-        canvas.Transform.LocalEulerAngles = new Vector3(-10, 180, 0);
-        Kit.Block("Screen", canvas, new Vector3(0, 0, -0.02f), new Vector3(0.7f, 0.45f, 0.03f), p.DarkMetal, false);
-        for (var r = 0; r < 3; r++)
-        {
-            var t = new SceneObject(r == 0 ? "movieOrderName" : "wishRow", canvas);
-            t.Transform.LocalPosition = new Vector3(0, 0.13f - (0.12f * r), -0.04f);
-            var wt = t.AddComponent<WorldText>();
-            wt.Size = 0.07f;
-            wt.Colour = new Colour(0.7f, 1f, 0.8f);
-        }
-
-        c.CounterCanvas = canvas;
-        var broken = new SceneObject("brokenCounter", root);
+        c.CounterCanvas = OrderScreen(c, root, new Vector3(length * 0.18f, 1.45f, 0.1f), p);
+        var broken = new SceneObject("brokenCounter", root) { Layer = WorldLayers.Interactable };
         Kit.Block("Front", broken, new Vector3(0, 0.45f, 0), new Vector3(length, 0.9f, 0.9f), p.DarkWood, false);
         Kit.Block("Top", broken, new Vector3(0.3f, 0.95f, 0), new Vector3(length * 0.6f, 0.1f, 1.0f), p.Stone, false).Transform.LocalEulerAngles = new Vector3(0, 0, 12);
+        var brokenBox = broken.AddComponent<BoxCollider>();
+        brokenBox.Size = new Vector3(length, 1.1f, 0.9f);
+        brokenBox.Center = new Vector3(0, 0.55f, 0);
+        broken.AddComponent<Outline>().Enabled = false;
+        c.BrokenAudio = broken.AddComponent<AudioSource>();
+        c.BrokenAudio.Spatial = true;
+        c.RepairFill = RepairBar(broken, new Vector3(0, 1.6f, 0.1f));
         broken.SetActive(false);
         c.BrokenCounter = broken;
         var fix = new SceneObject("counterfixParticle", root);
@@ -179,6 +181,70 @@ internal static class CounterBuilder
         c.CounterCam.FieldOfView = 60;
         c.CounterCam.Enabled = false;
         return c;
+    }
+
+    // World canvases are laid out in pixels of this size (metres per pixel).
+    private const float CanvasPixel = 0.002f;
+
+    /// <summary>The order screen facing the cashier: order line, ticket label and its line, movie picture, two wish rows, total.</summary>
+    private static SceneObject OrderScreen(CounterPlaces c, SceneObject root, Vector3 at, Palette p)
+    {
+        var canvas = new SceneObject("countercanvas", root);
+        canvas.Transform.LocalPosition = at;
+        canvas.Transform.LocalEulerAngles = new Vector3(-10, 180, 0);
+        Kit.Block("Screen", canvas, new Vector3(0, 0, -0.02f), new Vector3(0.7f, 0.45f, 0.03f), p.DarkMetal, false);
+        var face = new SceneObject("face", canvas);
+        face.Transform.LocalPosition = new Vector3(0, 0, -0.04f);
+        face.Transform.LocalScale = new Vector3(CanvasPixel, CanvasPixel, CanvasPixel);
+        face.AddComponent<Canvas>().Mode = CanvasMode.World;
+        RectTransform.Of(face).SizeDelta = new Vector2(340, 215);
+        var screen = new Colour(0.7f, 1f, 0.8f);
+        c.MovieIcon = UiParts.Icon(UiParts.Box("movieIcon", face, new Vector2(0, 1), new Vector2(38, -40), new Vector2(60, 60)), "poster");
+        c.MovieIcon.SceneObject.SetActive(false);
+        c.TicketText = ScreenLabel("ticketText", face, new Vector2(0, 1), new Vector2(150, -24), new Vector2(150, 34), 26, screen);
+        c.OrderName = ScreenLabel("movieOrderName", face, new Vector2(0, 1), new Vector2(200, -56), new Vector2(260, 30), 19, screen);
+        c.TicketLine = ScreenLabel("tcketline", face, new Vector2(0, 1), new Vector2(200, -76), new Vector2(260, 4), 4, screen);
+        UiParts.Fill(c.TicketLine.SceneObject, new Colour(0.7f, 1f, 0.8f, 0.8f));
+        c.TicketLine.SceneObject.SetActive(false);
+        for (var r = 0; r < 2; r++)
+        {
+            var y = -110 - (36 * r);
+            var image = UiParts.Icon(UiParts.Box("orderItemImage", face, new Vector2(0, 1), new Vector2(30, y), new Vector2(30, 30)), "item");
+            image.SceneObject.SetActive(false);
+            c.OrderItemsImages.Add(image);
+            var badge = UiParts.Box("orderItemQuantity", face, new Vector2(0, 1), new Vector2(52, y + 10), new Vector2(16, 16));
+            UiParts.Fill(badge, new Colour(0.9f, 0.3f, 0.25f));
+            badge.SetActive(false);
+            c.OrderItemsQuantity.Add(badge);
+            c.OrderItemsNames.Add(ScreenLabel("orderItemName", face, new Vector2(0, 1), new Vector2(150, y), new Vector2(170, 28), 18, screen));
+            c.OrderItemsPrices.Add(ScreenLabel("orderItemPrice", face, new Vector2(1, 1), new Vector2(-45, y), new Vector2(80, 28), 18, screen));
+        }
+
+        c.SubTotal = ScreenLabel("subTotal", face, new Vector2(1, 0), new Vector2(-90, 22), new Vector2(170, 32), 24, new Colour(1f, 0.9f, 0.5f));
+        return canvas;
+    }
+
+    private static Label ScreenLabel(string name, SceneObject parent, Vector2 anchor, Vector2 at, Vector2 size, float font, Colour colour)
+    {
+        var label = UiParts.Label(UiParts.Box(name, parent, anchor, at, size), font, TextAlign.Left);
+        label.Colour = colour;
+        return label;
+    }
+
+    /// <summary>The broken counter's repair bar: a dark back and its fill, over the broken desk.</summary>
+    private static Image RepairBar(SceneObject broken, Vector3 at)
+    {
+        var bar = new SceneObject("repairBar", broken);
+        bar.Transform.LocalPosition = at;
+        bar.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        bar.Transform.LocalScale = new Vector3(CanvasPixel * 2, CanvasPixel * 2, CanvasPixel * 2);
+        bar.AddComponent<Canvas>().Mode = CanvasMode.World;
+        RectTransform.Of(bar).SizeDelta = new Vector2(260, 40);
+        UiParts.Fill(bar, new Colour(0.1f, 0.1f, 0.1f, 0.85f), "panel");
+        var fill = UiParts.Fill(UiParts.Box("healthFillImg", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(244, 26)), new Colour(0.35f, 0.85f, 0.4f));
+        fill.Fill = ImageFill.Horizontal;
+        fill.FillAmount = 0;
+        return fill;
     }
 
     private static void PlaceCamera(CounterPlaces c)

@@ -1,4 +1,5 @@
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 
 namespace Marquelle.Game.World;
 
@@ -38,8 +39,33 @@ public sealed class CounterPlaces
 
     public Transform? CartItemsCreationPoint { get; internal set; }
 
-    /// <summary>The order screen facing the cashier (world texts in it).</summary>
+    /// <summary>The order screen facing the cashier: a world canvas with the order's labels.</summary>
     public SceneObject CounterCanvas { get; internal set; } = null!;
+
+    public Label OrderName { get; internal set; } = null!;
+
+    public Label TicketText { get; internal set; } = null!;
+
+    /// <summary>The rule under the ticket entry, shown while an order is on screen.</summary>
+    public Label TicketLine { get; internal set; } = null!;
+
+    public Label SubTotal { get; internal set; } = null!;
+
+    public Image MovieIcon { get; internal set; } = null!;
+
+    /// <summary>The two wish-list rows: picture, quantity badge, name and price.</summary>
+    public List<Image> OrderItemsImages { get; } = new();
+
+    public List<SceneObject> OrderItemsQuantity { get; } = new();
+
+    public List<Label> OrderItemsNames { get; } = new();
+
+    public List<Label> OrderItemsPrices { get; } = new();
+
+    /// <summary>The broken desk's repair bar and its sound source.</summary>
+    public Image RepairFill { get; internal set; } = null!;
+
+    public AudioSource BrokenAudio { get; internal set; } = null!;
 
     public SceneObject BrokenCounter { get; internal set; } = null!;
 

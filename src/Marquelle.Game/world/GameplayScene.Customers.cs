@@ -1,14 +1,174 @@
 using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Engine.UI;
 
 namespace Marquelle.Game.World;
 
 /// <summary>
 /// The street life around the building: the three crowds, the traffic, the reaction effects, the foot-step path,
-/// the moving decorations, the lobby's garbage points and the dormant car scheduler.
+/// the moving decorations and the dormant car scheduler.
 /// </summary>
 public static partial class GameplayScene
 {
+    /// <summary>The hall customers and drive-in cars with their behaviours, and the spawner that brings them.</summary>
+    private static void InstallCustomers(GameplayWorld w)
+    {
+        var t = w.Templates;
+        var physics = w.Runtime.GetSystem<PhysicsWorld>();
+        for (var layer = 0; layer < 32; layer++)
+        {
+            physics.SetLayerCollision(WorldLayers.Crowd, layer, false);
+        }
+
+        foreach (var figure in t.HallCustomers.Concat(t.Walkers).Concat(t.Sitters).Concat(t.Wanderers))
+        {
+            figure.Layer = WorldLayers.Crowd;
+        }
+
+        foreach (var c in t.HallCustomers)
+        {
+            HallCustomer(c);
+        }
+
+        foreach (var car in t.DriveInCars)
+        {
+            DriveInCar(car);
+        }
+
+        if (w.Managers.GetComponentInChildren<UIController>(true) is { } hud)
+        {
+            RatingBar(hud);
+        }
+
+        if (w.Managers.GetComponentInChildren<CinemaCustomerManager>(true) is not { } m)
+        {
+            return;
+        }
+
+        var site = w.Site;
+        m.availableCustomers = t.HallCustomers.ToArray();
+        m.availableCarCustomers = t.DriveInCars.ToArray();
+        m.customerSpawnPoints = site.CustomerSpawnPoints.ToArray();
+        m.customersExitPoint = site.CustomersExitPoint;
+        m.spawnedCustomerParent = site.SpawnedCustomerParent.Transform;
+        m.spawnTimerRatingBased = 12;
+        m.approxCustomerSpawnDelay = 12;
+
+        var sets = t.ClipSets;
+        var controller = t.Controllers["customer"];
+        AnimationClip ClipOf(string name) => controller.FindClip(name) ?? throw new InvalidOperationException("No customer clip " + name);
+        m.idleClips = sets.IdleClips.Select(ClipOf).ToList();
+        m.cheeringClips = sets.CheeringClips.Select(ClipOf).ToList();
+        m.walkingClips = sets.WalkingClips.Select(ClipOf).ToList();
+        m.washroomWaitingClips = sets.WashroomWaitingClips.Select(ClipOf).ToArray();
+        m._recordingFilm = ClipOf(sets.RecordingFilm);
+        m._smoking = ClipOf(sets.Smoking);
+        m._playGuittar = ClipOf(sets.PlayGuitar);
+        m.washHandAnim = ClipOf(sets.WashHand);
+        m.sitIdleAnimClip = ClipOf(sets.SitIdle);
+        m.carCustomerSitAnimIDs = sets.CarCustomerSitAnimIds.ToArray();
+        m.customersAngryAnimations = sets.CustomersAngryAnimations.Select(ClipOf).ToArray();
+        m.satisfactionSoundSoundMale = GameClips.MaleHappyVoices;
+        m.dissatisfactionSoundSoundMale = GameClips.MaleUnhappyVoices;
+        m.satisfactionSoundSoundFeMale = GameClips.FemaleHappyVoices;
+        m.dissatisfactionSoundSoundFeMale = GameClips.FemaleUnhappyVoices;
+        m.hornSoundClips = GameClips.CarHorns;
+    }
+
+    // The cinema rating under the HUD's experience bar: a star, the bar and "n/5"; shown from level 3.
+    private static void RatingBar(UIController ui)
+    {
+        var box = ui.RatingBarContainer;
+        if (box == null)
+        {
+            return;
+        }
+
+        UiParts.Fill(box, new Colour(0, 0, 0, 0.45f));
+        UiParts.Icon(UiParts.Box("ratingStar", box, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(40, 40)), "ui/star");
+        var back = UiParts.Box("RatingBarBack", box, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(170, 18));
+        back.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.6f);
+        ui.RatingBar = UiParts.Box("RatingBar", back, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(164, 12)).AddComponent<Image>();
+        ui.RatingBar.Colour = new Colour(1f, 0.8f, 0.25f);
+        ui.RatingBar.Fill = ImageFill.Horizontal;
+        ui.RatingBar.FillAmount = 1;
+        ui.cinemaRatingByFiveText = UiParts.Label(UiParts.Box("cinemaRatingByFiveText", box, new Vector2(1, 0.5f), new Vector2(-42, 0), new Vector2(80, 40)), 26, TextAlign.Center);
+        ui.cinemaRatingByFiveText.Text = "5/5";
+    }
+
+    private static void HallCustomer(SceneObject c)
+    {
+        if (c.GetComponent<CinemaCustomer>() != null)
+        {
+            return;
+        }
+
+        var canvas = c.FindChild("patienceCanvas");
+        if (canvas != null)
+        {
+            canvas.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
+            canvas.AddComponent<BillBoard>();
+            canvas.SetActive(false);
+        }
+
+        var customer = c.AddComponent<CinemaCustomer>();
+        customer.customerState = CustomerState.hallCustomer;
+        customer.customerName = "Customer";
+        customer.customerSpeed = 3.5f;
+        customer.health = 10;
+        customer.patienceCanvas = canvas;
+        customer._timerText = canvas?.FindChild("_timerText")?.GetComponent<WorldText>();
+        customer.headparent = c.FindChild("head/headparent")?.Transform;
+        customer.handiCam = c.FindChild("handiCam");
+        customer.mobilePhone = c.FindChild("mobilePhone");
+        customer.cigrette = c.FindChild("cigrette");
+        customer.guitar = c.FindChild("guitar");
+        customer.paymentCard = c.FindChild("paymentCard");
+        customer.paymentCash = c.FindChild("paymentCash");
+        customer.customerShoppingBag = c.FindChild("customerShoppingBag");
+        var lod = c.AddComponent<LodGroup>();
+        lod.Levels = [new LodLevel(60), new LodLevel(20), new LodLevel(0)];
+        c.AddComponent<LODAnimatorOptimizer>();
+    }
+
+    private static void DriveInCar(SceneObject car)
+    {
+        if (car.GetComponent<OpenAirCustomer>() != null)
+        {
+            return;
+        }
+
+        SpinWheels(car);
+        var canvas = car.FindChild("patienceCanvas");
+        if (canvas != null)
+        {
+            canvas.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
+            canvas.AddComponent<BillBoard>();
+            canvas.SetActive(false);
+        }
+
+        var customer = car.AddComponent<OpenAirCustomer>();
+        customer.customerState = CustomerState.openAirCustomer;
+        customer.customerName = "Customer";
+        customer.moveSpeed = 2;
+        customer.rotationSpeed = 5;
+        customer.customerRef = car.FindChild("customerRef");
+        customer.patienceCanvas = canvas;
+        customer._timerText = canvas?.FindChild("_timerText")?.GetComponent<WorldText>();
+        customer.headparent = car.FindChild("headparent")?.Transform;
+        if (customer.headparent != null)
+        {
+            customer.headparent.LocalPosition = new Vector3(-0.35f, 1.6f, 0.1f);
+        }
+
+        customer.handiCam = car.FindChild("handiCam");
+        customer.cigrette = car.FindChild("cigrette");
+        customer.guitar = car.FindChild("guitar");
+        customer.handiCam?.SetActive(false);
+        customer.cigrette?.SetActive(false);
+        customer.guitar?.SetActive(false);
+    }
+
     private static void InstallStreetLife(GameplayWorld w)
     {
         var m = w.Managers;
@@ -69,12 +229,6 @@ public static partial class GameplayScene
         // Built, never started: nothing calls its entry point.
         Add<VehicleController>(m).customerController = Add<CustomerController>(m);
 
-        if (m.GetComponentInChildren<CinemaGrabageManager>(true) is { } garbage)
-        {
-            garbage.SpawnPoints = w.Cinema.GarbageSpawnPoints.Select(p => new GarbageSpawnPoints { spawnPoint = p }).ToArray();
-            garbage.trash = [Garbage("trash.cup", w.Palette, 0), Garbage("trash.bag", w.Palette, 1), Garbage("trash.box", w.Palette, 2)];
-        }
-
         Decorations(w);
     }
 
@@ -104,21 +258,6 @@ public static partial class GameplayScene
         fx.Configure(kind);
         fx.Duration = 1.2f;
         fx.Radius = 0.25f;
-        return o;
-    }
-
-    private static SceneObject Garbage(string name, Palette p, int look)
-    {
-        var o = SceneObject.CreatePrefab(name);
-        var m = look switch { 0 => p.Porcelain, 1 => p.DarkMetal, _ => p.Wood };
-        var size = look switch { 0 => new Vector3(0.12f, 0.16f, 0.12f), 1 => new Vector3(0.3f, 0.18f, 0.22f), _ => new Vector3(0.25f, 0.12f, 0.25f) };
-        Kit.Shape("Piece", o, look == 0 ? PrimitiveShape.Cylinder : PrimitiveShape.Box, new Vector3(0, size.Y / 2, 0), size, m);
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = size + new Vector3(0.1f);
-        c.Center = new Vector3(0, size.Y / 2, 0);
-        c.IsTrigger = true;
-        o.Layer = WorldLayers.Interactable;
-        o.AddComponent<GarbageIdentification>();
         return o;
     }
 

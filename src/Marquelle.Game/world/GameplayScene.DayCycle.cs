@@ -113,12 +113,20 @@ public static partial class GameplayScene
     }
 
     /// <summary>
-    /// The results card above every HUD canvas, the black next-day layer over it, and the day banner on top. The card
-    /// stops above the message line and the dim is light, so the panel's own messages stay readable.
+    /// Above every HUD canvas: the day banner, the results card over it and the black next-day layer over both. The
+    /// card stops above the message line and the dim is light, so the panel's own messages stay readable.
     /// </summary>
     public static void BuildDailyStatsPanel(UIController ui)
     {
         var canvas = HudCanvas("dailyStatsCanvas", 25);
+        // The banner lies under the panel: a relaunch into an ended day shows the results, not the banner over them.
+        var banner = Box("currentDay", canvas, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(460, 110));
+        UiParts.Fill(banner, PanelTint, "panel");
+        ui.currentDay = UiParts.Label(banner, 64, TextAlign.Center);
+        banner.AddComponent<LocalizeText>().text = ui.currentDay;
+        ui.currentDay.Colour = Gold;
+        banner.SetActive(false);
+
         var panel = UiParts.FullScreen("dailyStatsPanel", canvas, new Colour(0, 0, 0, 0.45f));
         var card = Box("card", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 165), new Vector2(1400, 620));
         UiParts.Fill(card, new Colour(0.07f, 0.08f, 0.13f, 0.97f), "panel");
@@ -149,7 +157,7 @@ public static partial class GameplayScene
         ui.storeSpendingText = Row("storeSpendingText", "Store Spending", ExpenseColour, right, -170);
         ui.employeeExpensesText = Row("employeeExpensesText", "Employee Expenses", ExpenseColour, right, -224);
         ui.operationalExpensesText = Row("operationalExpensesText", "Operational Expenses", ExpenseColour, right, -394, size: 38);
-        ui.dailyProfitText = Row("dailyProfitText", "Daily Profit", Gold, right, -470, size: 46);
+        ui.dailyProfitText = Row("dailyProfitText", "Daily Profit", Gold, right, -455, size: 46);
 
         // The offer and the way on, side by side at the foot of the card.
         var doubled = UiParts.Button("doubleProfiltButton", card, new Vector2(0.5f, 0), new Vector2(-420, 60), new Vector2(360, 96), "Double Profit", "button", new Colour(0.18f, 0.68f, 0.32f), ui.DoubleProfit, 38);
@@ -174,12 +182,6 @@ public static partial class GameplayScene
         black.SetActive(false);
         ui.nextDayPanel = black;
 
-        var banner = Box("currentDay", canvas, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(460, 110));
-        UiParts.Fill(banner, PanelTint, "panel");
-        ui.currentDay = UiParts.Label(banner, 64, TextAlign.Center);
-        banner.AddComponent<LocalizeText>().text = ui.currentDay;
-        ui.currentDay.Colour = Gold;
-        banner.SetActive(false);
     }
 
     /// <summary>The dormant operations' widgets, built so those operations are whole; the group stays hidden.</summary>

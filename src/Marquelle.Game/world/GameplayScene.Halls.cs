@@ -96,6 +96,13 @@ public static partial class GameplayScene
         projector.rays = places.Projector.FindChild("rays");
         projector.rays?.SetActive(false);
 
+        // The projector's flash marks a repair; it does not glow on its own.
+        if (places.Projector.FindChild("projectorEffect")?.GetComponent<ParticleEffect>() is { } flash)
+        {
+            flash.PlayOnEnable = false;
+            flash.Stop();
+        }
+
         var broken = places.ProjectorBroken.AddComponent<ProjectorScreenBroken>();
         broken.projectorIdOrScreenId = index;
         broken.repairSound = ProjectorFixedClip;
@@ -136,8 +143,8 @@ public static partial class GameplayScene
     public static void BuildMoviesStorePage(UIController ui, SceneObject page)
     {
         // Rows of two cards, 220 high with their gap, as the shop sizes its list.
-        var content = ScrollList(page, "moviesContent", new Vector2(0, -45), new Vector2(1500, 590), new Vector2(740, 210), 2, new Vector2(20, 10));
-        if (MoviesManager.instance is { } movies)
+        var content = ScrollList(page, "moviesContent", new Vector2(0, -50), new Vector2(1580, 760), new Vector2(770, 210), 2, new Vector2(20, 10));
+        if (SceneManager<MoviesManager>() is { } movies)
         {
             movies.content = content;
             movies.moviePrefab = ShopCardTemplate();
@@ -154,7 +161,7 @@ public static partial class GameplayScene
         ui.unselectedSessionButtonBG = "button";
         ui.selectedMovieBG = "card_selected";
         ui.unselectedMovieBG = "panel";
-        var screens = Box("sessionsButtons", page, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(1500, 70));
+        var screens = Box("sessionsButtons", page, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(1500, 70));
         ui.sessionsButton.Clear();
         for (var i = 0; i <= CinemaManager.OpenAirScreenIndex; i++)
         {
@@ -164,10 +171,10 @@ public static partial class GameplayScene
             ui.sessionsButton.Add(b.GetComponent<Image>()!);
         }
 
-        var slot = Box("sessionSlot", page, new Vector2(0, 0.5f), new Vector2(380, -40), new Vector2(680, 600));
+        var slot = Box("sessionSlot", page, new Vector2(0, 0.5f), new Vector2(400, -45), new Vector2(700, 720));
         Panel(slot);
         ui.screenHeaderTextl = Text(Box("screenHeaderTextl", slot, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(640, 60)), 44, TextAlign.Center);
-        ui.moviePic = Box("moviePic", slot, new Vector2(0.5f, 0.5f), new Vector2(-160, 30), new Vector2(260, 360)).AddComponent<Image>();
+        ui.moviePic = Box("moviePic", slot, new Vector2(0.5f, 0.5f), new Vector2(-170, 20), new Vector2(280, 400)).AddComponent<Image>();
         ui.moviePic.RaycastTarget = false;
         ui.MovieTitle = Number(Box("MovieTitle", slot, new Vector2(0.5f, 0.5f), new Vector2(150, 160), new Vector2(340, 60)), 34, TextAlign.Left);
         ui.moviePlayDuration = Number(Box("moviePlayDuration", slot, new Vector2(0.5f, 0.5f), new Vector2(150, 90), new Vector2(340, 50)), 30, TextAlign.Left);
@@ -175,21 +182,25 @@ public static partial class GameplayScene
         var empty = Text(Box("sessionEmptyText", slot, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(600, 60)), 34, TextAlign.Center);
         Caption(empty, "No movie assigned to this screen");
         ui.sessionEmptyText = empty.SceneObject;
-        ui.sessionConfirmButton = HudButton("sessionConfirmButton", slot, new Vector2(0.5f, 0), new Vector2(-150, 70), "Confirm", () => SessionsManager.instance?.OnSessionConfirm(), new Vector2(260, 80));
-        ui.sessionDeleteButton = HudButton("sessionDeleteButton", slot, new Vector2(0.5f, 0), new Vector2(150, 70), "Remove", () => SessionsManager.instance?.OnDeleteSession(), new Vector2(260, 80));
+        ui.sessionConfirmButton = HudButton("sessionConfirmButton", slot, new Vector2(0.5f, 0), new Vector2(-150, 70), "Confirm", ui.OnConfirmMovieSessionSelect, new Vector2(260, 80));
+        ui.sessionDeleteButton = HudButton("sessionDeleteButton", slot, new Vector2(0.5f, 0), new Vector2(150, 70), "Remove", ui.OnDeleteMovieSessionSelect, new Vector2(260, 80));
         foreach (var o in new[] { ui.sessionConfirmButton, ui.sessionDeleteButton, ui.MovieTitle.SceneObject, ui.moviePic.SceneObject, ui.timeRemaningSession.SceneObject })
         {
             o.SetActive(false);
         }
 
-        var content = ScrollList(page, "sessionMoviesContent", new Vector2(380, -40), new Vector2(740, 600), new Vector2(700, 200), 1, new Vector2(0, 10));
-        ui.tutorialtoConfirmAssignSessionHand = PageHand(slot, "tutorialtoConfirmAssignSessionHand", new Vector2(-150, -150));
-        if (SessionsManager.instance is { } sessions)
+        var content = ScrollList(page, "sessionMoviesContent", new Vector2(390, -45), new Vector2(800, 720), new Vector2(780, 200), 1, new Vector2(0, 10));
+        ui.tutorialtoConfirmAssignSessionHand = PageHand(slot, "tutorialtoConfirmAssignSessionHand", new Vector2(20, -290));
+        if (SceneManager<SessionsManager>() is { } sessions)
         {
             sessions.content = content;
             sessions.movieCardPrefab = AssignmentCardTemplate();
         }
     }
+
+    /// <summary>A manager of the scene being built: its static instance is set only once the build's objects are created.</summary>
+    private static T? SceneManager<T>()
+        where T : Behaviour => Current?.Managers.GetComponentInChildren<T>(true);
 
     /// <summary>A list that scrolls inside its frame, its cards laid out <paramref name="columns"/> to a row.</summary>
     private static SceneObject ScrollList(SceneObject page, string name, Vector2 at, Vector2 size, Vector2 cell, int columns, Vector2 spacing)
@@ -212,16 +223,16 @@ public static partial class GameplayScene
         return content;
     }
 
-    /// <summary>A shop card: 0 poster, 1 title, 2 a ribbon, 3 description, 4 level, 5 the buy button with its price, 6 run time, and a hand the list hides.</summary>
+    /// <summary>A shop card: 0 poster, 1 title, 2 unused, 3 description, 4 level, 5 the buy button with its price, 6 run time, and a hand the list hides.</summary>
     private static SceneObject ShopCardTemplate()
     {
         var card = SceneObject.CreatePrefab("movieCard");
-        RectTransform.Of(card).SizeDelta = new Vector2(740, 210);
+        RectTransform.Of(card).SizeDelta = new Vector2(770, 210);
         UiParts.Fill(card, CardTint, "panel");
         var poster = Box("poster", card, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(130, 190)).AddComponent<Image>();
         poster.RaycastTarget = false;
         Number(Box("movieName", card, new Vector2(0, 1), new Vector2(410, -28), new Vector2(520, 44)), 30, TextAlign.Left);
-        UiParts.Fill(Box("ribbon", card, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(24, 24)), Gold);
+        Box("unused", card, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(24, 24));
         var des = Number(Box("movieDes", card, new Vector2(0, 1), new Vector2(410, -82), new Vector2(520, 60)), 20, TextAlign.Left);
         des.Wrap = true;
         Number(Box("reqLevel", card, new Vector2(0, 0), new Vector2(330, 58), new Vector2(360, 34)), 22, TextAlign.Left);
@@ -236,7 +247,7 @@ public static partial class GameplayScene
     private static SceneObject AssignmentCardTemplate()
     {
         var card = SceneObject.CreatePrefab("sessionMovieCard");
-        RectTransform.Of(card).SizeDelta = new Vector2(700, 200);
+        RectTransform.Of(card).SizeDelta = new Vector2(780, 200);
         var bg = card.AddComponent<Image>();
         bg.SpriteId = "panel";
         bg.Sliced = true;

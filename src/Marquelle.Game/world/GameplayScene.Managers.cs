@@ -102,8 +102,10 @@ public static partial class GameplayScene
 
         BuildHud(UIController.instance ?? m.FindChild(nameof(UIController))!.GetComponent<UIController>()!);
         BuildLevelUpPanel(Add<LevelUpUiManager>(m), camera);
+        WireComputer(w);
         WireStaffStands(w);
         InstallStreetLife(w);
+        InstallCustomers(w);
         InstallDayCycle(w);
     }
 

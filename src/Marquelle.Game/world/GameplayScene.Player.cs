@@ -9,7 +9,7 @@ public static partial class GameplayScene
     static partial void InstallPlayer(GameplayWorld w)
     {
         var start = w.Site.StartPoint;
-        PlayerRig.Build(w.Runtime, start.Position, Rot.YawOf(start.Forward), w.PlayerCamera.SceneObject);
+        var rig = PlayerRig.Build(w.Runtime, start.Position, Rot.YawOf(start.Forward), w.PlayerCamera.SceneObject);
 
         // The interact button reads "E", the key that stands for it on the desktop.
         if (UIController.instance is { pickButton: { } pick } && pick.IsAlive())
@@ -46,7 +46,7 @@ public static partial class GameplayScene
         InstallAreas(w);
         InstallWashroom(w);
         InstallPlacementVolumes(w);
-        InstallRides(w);
+        InstallRides(w, rig.Vehicles);
     }
 
     /// <summary>

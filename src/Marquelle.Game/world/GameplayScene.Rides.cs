@@ -18,8 +18,8 @@ public static partial class GameplayScene
         ui.vehicleInteractionPanel = getOff;
         getOff.SetActive(false);
 
-        (ui.playerVehicleTimerContainer, ui.playerVechicleTimerText) = Countdown("playerVehicleTimerContainer", canvas, new Vector2(-190, -300), "clock_time");
-        (ui.SpeedBoostTimerContainer, ui.SpeedBoosterTimerText) = Countdown("SpeedBoostTimerContainer", canvas, new Vector2(-190, -370), "clock_time");
+        (ui.playerVehicleTimerContainer, ui.playerVechicleTimerText) = Countdown("playerVehicleTimerContainer", canvas, new Vector2(-190, -300), "hourglass");
+        (ui.SpeedBoostTimerContainer, ui.SpeedBoosterTimerText) = Countdown("SpeedBoostTimerContainer", canvas, new Vector2(-190, -370), "hourglass");
         var xp = Box("xpbooster2xicon", canvas, new Vector2(1, 1), new Vector2(-420, -300), new Vector2(90, 60));
         Panel(xp);
         Number(Box("label", xp, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 54)), 34, TextAlign.Center).Text = "2x";
@@ -44,10 +44,10 @@ public static partial class GameplayScene
     /// The player's board model and trolley anchor with the ride sounds; the boosters' manager, which nothing starts;
     /// the offered boards hidden until their level shows them.
     /// </summary>
-    private static void InstallRides(GameplayWorld w)
+    private static void InstallRides(GameplayWorld w, PlayervehicleInteraction ride)
     {
-        var ride = Controlsmanager.instance?.playervehicleInteraction;
-        if (ride != null && ride.hoverBoard == null)
+        // Managers claim their instances only once the whole scene is built, so they are found by their objects here.
+        if (ride.hoverBoard == null)
         {
             var player = ride.SceneObject;
             ride.hoverBoard = VehicleModels.PlayerBoard(player, w.Palette);
@@ -66,7 +66,7 @@ public static partial class GameplayScene
             boosters.requiredLevelForSpeedBoots = 3;
         }
 
-        if (MonetizationManager.instance is { } offers)
+        if (w.Managers.GetComponentInChildren<MonetizationManager>(true) is { } offers)
         {
             offers.requiredLevelToEnableMonetizationReward = 3;
             offers.reSpawnTimerVehicle = 600;

@@ -27,16 +27,17 @@ public static partial class GameplayScene
         Wire(m.GetComponentInChildren<ProjectionistManager>(true), w, 2);
         Wire(m.GetComponentInChildren<JanitorManager>(true), w, 3);
         Wire(m.GetComponentInChildren<SecurityGuardManager>(true), w, 4);
+        if (m.GetComponentInChildren<SecurityGuardManager>(true) is { } guards)
+        {
+            // One route per guard work place, in work-place order.
+            guards.guardPatrollingPoints = w.GuardPatrollingPoints.ToArray();
+        }
+
         Wire(m.GetComponentInChildren<TechnicianManager>(true), w, 6);
         Wire(m.GetComponentInChildren<SphereCleanerManager>(true), w, 8);
         Wire(m.GetComponentInChildren<ProjectionistManagerSphere>(true), w, 9);
 
-        // Counters and canteen counters hold their stands by counter id, which is the work place.
-        if (m.GetComponentInChildren<CinemaCounterManager>(true) is { } counters)
-        {
-            counters.cashierStands = Stands(w, 1);
-        }
-
+        // Canteen counters hold their stands by counter id, which is the work place; each ticket counter holds its own.
         if (m.GetComponentInChildren<CanteenManager>(true) is { } canteen)
         {
             canteen.vendorRequiredLevel = DepartmentTable[5].ReqLevel;

@@ -57,6 +57,7 @@ public static partial class GameplayScene
 
         InstallManagers(w);
         InstallPlayer(w);
+        InstallCounters(w);
         InstallMess(w);
         return w;
     }
@@ -80,5 +81,6 @@ public static partial class GameplayScene
 
     static partial void InstallPlayer(GameplayWorld w);
 
+    static partial void InstallCounters(GameplayWorld w);
     static partial void InstallMess(GameplayWorld w);
 }

@@ -73,7 +73,7 @@ internal static class HallBuilder
         var doorX = cx - 3;
         h.DirtyHallTag = Kit.Text("dirtyHallTag", root, "NEEDS CLEANING", new Vector3(doorX, 3.0f, 26.7f), 0, 0.22f, new Colour(1f, 0.4f, 0.3f));
         h.DirtyHallTag.SceneObject.SetActive(false);
-        h.CleaningHallTag = Kit.Text("cleaningHallTag", root, "CLEANING", new Vector3(doorX, 3.0f, 26.7f), 0, 0.22f, new Colour(0.5f, 0.9f, 1f));
+        h.CleaningHallTag = Kit.Text("cleaningHallTag", root, "CLEANING", new Vector3(doorX, 2.7f, 26.7f), 0, 0.22f, new Colour(0.5f, 0.9f, 1f));
         h.CleaningHallTag.SceneObject.SetActive(false);
         kit.Sign("Hall Sign", stat, $"HALL {index + 1}", new Vector3(cx + 1.2f, 3.9f, 26.85f), 0, 2.2f, 0.45f, accent);
         Kit.Block("Hall Sign Light", stat, new Vector3(cx + 1.2f, 3.25f, 26.84f), new Vector3(2.2f, 0.06f, 0.04f), p.Marquee, false);
@@ -158,6 +158,10 @@ internal static class HallBuilder
         var flat = new Vector3(aim.X, at.Y, aim.Z);
         o.Transform.LookAt(flat);
         Kit.Block("Body", o, Vector3.Zero, new Vector3(0.5f, 0.35f, 0.7f), p.DarkMetal, false);
+
+        // The repair flash is the second child, where the hall looks for it.
+        var fx = new SceneObject("projectorEffect", o);
+        fx.AddComponent<ParticleEffect>().Configure(ParticleKind.Glow);
         Kit.Shape("Lens", o, PrimitiveShape.Sphere, new Vector3(0, 0, 0.38f), new Vector3(0.2f), p.Glass);
         Kit.Shape("Reel", o, PrimitiveShape.Cylinder, new Vector3(0, 0.35f, -0.1f), new Vector3(0.4f, 0.03f, 0.4f), p.Metal).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         var box = o.AddComponent<BoxCollider>();
@@ -166,8 +170,6 @@ internal static class HallBuilder
         var rays = new SceneObject("rays", o);
         rays.Transform.LocalPosition = new Vector3(0, 0, 0.5f);
         rays.AddComponent<ParticleEffect>().Configure(ParticleKind.Glow);
-        var fx = new SceneObject("projectorEffect", o);
-        fx.AddComponent<ParticleEffect>().Configure(ParticleKind.Glow);
         return o;
     }
 

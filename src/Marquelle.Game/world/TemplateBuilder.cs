@@ -90,6 +90,28 @@ internal static class TemplateBuilder
                 projectionist.remaningutyTimeText = duty;
             }
 
+            if (StaffIds[d] == "staff.cashier")
+            {
+                var cashier = s.AddComponent<Cashier>();
+                cashier.timerCanvas = sign;
+                cashier.remaningutyTimeText = duty;
+            }
+
+            // The four hired roles of the staff framework, each reading its duty sign from the template.
+            Employee? role = StaffIds[d] switch
+            {
+                "staff.cleaner" => s.AddComponent<Cleaner>(),
+                "staff.technician" => s.AddComponent<Technician>(),
+                "staff.janitor" => s.AddComponent<Janitor>(),
+                "staff.securityguard" => Guard(s.AddComponent<SecurityGuard>()),
+                _ => null,
+            };
+            if (role != null)
+            {
+                role.timerCanvas = sign;
+                role.remaningutyTimeText = duty;
+            }
+
             t.Staff.Add(s);
             t.ById[StaffIds[d]] = s;
         }
@@ -159,6 +181,18 @@ internal static class TemplateBuilder
     {
         t.Controllers[c.Name] = c;
         return c;
+    }
+
+    // A running customer makes 2.5 m/s and has 10 health: the guard outruns it and downs it with its second hit.
+    private static SecurityGuard Guard(SecurityGuard g)
+    {
+        g.waitTime = 2;
+        g.normalSpeed = 2;
+        g.chaseSpeed = 4;
+        g.attackDamage = 5;
+        g.attackDistance = 1.2f;
+        g.attackCooldown = 1;
+        return g;
     }
 
     private static SceneObject Person(string name, AnimatorController controller, IRandomSource random, bool female, string tag)

@@ -95,7 +95,7 @@ internal static class VehicleModels
         var board = new SceneObject("hoverBoard", player) { Layer = PlayerRig.PlayerLayer };
         var part = new SceneObject("BoardCollider", board) { Layer = PlayerRig.PlayerLayer };
         var c = part.AddComponent<BoxCollider>();
-        (c.Center, c.Size) = (new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.1f, 1.2f));
+        (c.Center, c.Size) = (new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.1f, 1.1f));
         part.AddComponent<HoverBoardCollision>();
         Kit.Block("Deck", board, new Vector3(0, 0.12f, 0), new Vector3(0.5f, 0.08f, 1.2f), p.Neon, false);
         Kit.Shape("Wheel", board, PrimitiveShape.Sphere, new Vector3(0, 0.05f, 0.4f), new Vector3(0.16f), p.DarkMetal);
@@ -112,7 +112,11 @@ internal static class VehicleModels
     public static PlayerVechicle HoverBoard(SceneObject o, Palette p, int vehicleId)
     {
         o.Layer = WorldLayers.Interactable;
-        Kit.Block("Deck", o, new Vector3(0, 0.08f, 0), new Vector3(0.5f, 0.08f, 1.2f), p.Neon);
+        Kit.Block("Deck", o, new Vector3(0, 0.08f, 0), new Vector3(0.5f, 0.08f, 1.2f), p.Neon, false);
+
+        // A little shorter than the deck: left a unit ahead of the player, the board must not reach into him.
+        var deck = o.AddComponent<BoxCollider>();
+        (deck.Center, deck.Size) = (new Vector3(0, 0.08f, 0), new Vector3(0.5f, 0.1f, 0.98f));
         Kit.Shape("Wheel", o, PrimitiveShape.Sphere, new Vector3(0, 0, 0.4f), new Vector3(0.18f), p.DarkMetal);
         Kit.Shape("Wheel", o, PrimitiveShape.Sphere, new Vector3(0, 0, -0.4f), new Vector3(0.18f), p.DarkMetal);
         o.AddComponent<Animator>().Controller = Clips.Vehicle();

@@ -1,6 +1,5 @@
 using Marquelle.Engine;
 using Marquelle.Engine.Save;
-using Marquelle.Game.World;
 
 namespace Marquelle.Game.Tests.Cinema;
 
@@ -29,19 +28,18 @@ public class FirstShowingTests
             f.World.Cinema.Halls[0].UnlockPoint.SceneObject.GetComponent<CinemaScreenUnlockCollider>()!.OnInteract();
             Assert.Equal(CinemaScreen.ScreenState.Purchased, f.Hall(0).State);
 
-            GameplayScene.BuildMoviesStorePage(f.Hud, new SceneObject("moviesStore"));
-            GameplayScene.BuildSessionSlotsPage(f.Hud, new SceneObject("sessionSlots"));
-            f.Movies.PapulateMoviesOnUI();
+            f.Hud.EnableCanteenPC(true);
+            f.Hud.OnIntractWithPCButtons(2);
             var card = f.Movies.content!.GetChild(0);
             Assert.Equal("Pebble and the Paper Moon", card.GetChild(1).GetComponent<Marquelle.Engine.UI.Label>()!.Text);
             card.GetChild(5).GetComponent<Marquelle.Engine.UI.Button>()!.Clicked.Invoke();
             Assert.Equal(1, f.Movies.GetMovieCount(0, HallsFixture.FirstMovie));
             f.Runner.Step(3);
 
-            f.Sessions.PapulateAvailableMoviesOnUI();
-            f.Sessions.SetSessionDate(0);
+            f.Hud.OnIntractWithPCButtons(1);
+            Assert.Equal("SCREEN:1", f.Hud.screenHeaderTextl!.GetComponent<LocalizeText>()!.textToDisplay);
             f.Sessions.content!.GetChild(0).GetComponent<Marquelle.Engine.UI.Button>()!.Clicked.Invoke();
-            f.Sessions.OnSessionConfirm();
+            f.Hud.sessionConfirmButton!.GetComponent<Marquelle.Engine.UI.Button>()!.Clicked.Invoke();
             Assert.Equal("Movie Assigned!", f.Message);
 
             f.Hud.OnPressOpenCinemaToggle();

@@ -81,6 +81,16 @@ public class HallPurchaseTests
         Assert.Equal(CinemaScreen.ScreenState.Purchased, f.Hall(7).State);
         Assert.Equal(12000, f.Profile.playerCash);
         Assert.Equal("Open-Air parking unlocked!", f.Message);
+
+        // The booth comes with it, once, and the box office opens on it a moment later.
+        var counters = CinemaCounterManager.Instance!;
+        Assert.True(counters.IsTicketCounterUnlocked(3));
+        Assert.Single(counters.cinemaCounterManagerSaveableData.unlockedCountersIds, 3);
+        Assert.False(f.Hud.CanteenComputerPanel!.ActiveSelf);
+        f.Runner.StepSeconds(2.9);
+        Assert.False(f.Hud.CanteenComputerPanel.ActiveSelf);
+        f.Runner.StepSeconds(0.2);
+        Assert.True(f.Hud.CanteenComputerPanel.ActiveSelf);
     }
 
     [Fact]

@@ -108,10 +108,44 @@ internal sealed class HallsFixture : IDisposable
             map.seatMap[seat] = false;
             map.ticketSold++;
             var c = TestCustomer.Make(Hall(hall), "Viewer " + seat);
+            c._seatId = seat;
             sold.Add(c);
         }
 
         return sold;
+    }
+
+    /// <summary>Real customers of the scene's templates seated in the hall, each holding a sold seat.</summary>
+    public List<Customer> Audience(int hall, int count)
+    {
+        var map = Tickets.reservations.First(r => r.sessionId == hall);
+        var customers = CinemaCustomerManager.Instance!;
+        var openAir = Hall(hall).IsOpenAir;
+        var seated = new List<Customer>();
+        for (var i = 0; i < count; i++)
+        {
+            var templates = openAir ? customers.availableCarCustomers : customers.availableCustomers;
+            var o = Behaviour.Clone(templates[i % templates.Length], customers.spawnedCustomerParent);
+            o.Transform.Position = Hall(hall).screenProperties.customersSeatPoint[i].Position;
+            var c = o.GetComponent<Customer>()!;
+            c.sessionId = hall;
+            if (c is CinemaCustomer viewer)
+            {
+                viewer.customerStatus = CinemaCustomerStatus.WatchingMovie;
+            }
+            else if (c is OpenAirCustomer car)
+            {
+                car.customerStatus = OpenAirCustomerStatus.WatchingMovie;
+            }
+
+            map.seatMap[Tickets.availableSeats[i]] = false;
+            map.ticketSold++;
+            Hall(hall).AddCustomerToScreen(o);
+            seated.Add(c);
+        }
+
+        Runner.Step();
+        return seated;
     }
 
     /// <summary>Starts the hall's movie at its projector as the player.</summary>

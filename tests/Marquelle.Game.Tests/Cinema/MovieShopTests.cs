@@ -1,17 +1,18 @@
 using Marquelle.Engine;
 using Marquelle.Engine.Testing;
 using Marquelle.Engine.UI;
-using Marquelle.Game.World;
 
 namespace Marquelle.Game.Tests.Cinema;
 
 public class MovieShopTests
 {
-    private static SceneObject ShopPage(HallsFixture f)
+    /// <summary>The box office opened on its movie shop, as the player does.</summary>
+    private static void ShopPage(HallsFixture f)
     {
-        var page = new SceneObject("moviesStore");
-        GameplayScene.BuildMoviesStorePage(f.Hud, page);
-        return page;
+        f.Hud.EnableCanteenPC(true);
+        f.Hud.OnIntractWithPCButtons(2);
+        Assert.True(f.Movies.content!.ActiveInHierarchy);
+        Assert.Same(f.Hud.moviesStore, f.Movies.content.Parent!.Parent);
     }
 
     private static string Text(SceneObject card, int child) => card.GetChild(child).GetComponent<Label>()!.Text;
@@ -21,7 +22,6 @@ public class MovieShopTests
     {
         using var f = new HallsFixture();
         ShopPage(f);
-        f.Movies.PapulateMoviesOnUI();
         var content = f.Movies.content!;
         Assert.Equal(14, content.ChildCount);
         Assert.Equal(1540, RectTransform.Of(content).SizeDelta.Y);

@@ -62,6 +62,8 @@ public class ProjectorTests
         using var f = new HallsFixture();
         var hall = f.ReadyHall();
         var props = hall.screenProperties;
+        var flash = props.projector!.GetChild(1).GetComponent<ParticleEffect>()!;
+        Assert.False(flash.IsPlaying);
         for (var i = 0; i < 5; i++)
         {
             Assert.True(props.projector!.ActiveSelf);
@@ -106,6 +108,7 @@ public class ProjectorTests
         Assert.False(props.projectorBroken.ActiveSelf);
         Assert.False(props.projectorSparkParticlesMax.ActiveSelf);
         Assert.Equal(0, broken.healthFillImg.FillAmount);
+        Assert.True(flash.IsPlaying);
     }
 
     [Fact]

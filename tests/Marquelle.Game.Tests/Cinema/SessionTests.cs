@@ -1,18 +1,13 @@
 using Marquelle.Engine;
 using Marquelle.Engine.Save;
 using Marquelle.Engine.UI;
-using Marquelle.Game.World;
 
 namespace Marquelle.Game.Tests.Cinema;
 
 public class SessionTests
 {
-    private static SceneObject SlotPage(HallsFixture f)
-    {
-        var page = new SceneObject("sessionSlots");
-        GameplayScene.BuildSessionSlotsPage(f.Hud, page);
-        return page;
-    }
+    /// <summary>The session slot page is the box office's own.</summary>
+    private static void SlotPage(HallsFixture f) => Assert.Same(f.Hud.sessionSlots, f.Sessions.content!.Parent!.Parent);
 
     private static List<string> FreeCounts(HallsFixture f)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Engine.Save;
 
 namespace Marquelle.Game.Tests.Cinema;
 
@@ -62,51 +63,66 @@ public class ShowingTests
         Assert.Equal("Hall 1 Needs to be cleaned!", f.Message);
     }
 
-    [Fact]
-    public void After_the_movie_the_audience_leaves_last_booked_first_and_the_cars_first_booked_first()
+    /// <summary>Ends the hall's movie now and notes when each of its audience leaves its list.</summary>
+    private static Dictionary<Customer, double> LeaveTimes(HallsFixture f, int hall, List<Customer> audience)
     {
-        using var f = new HallsFixture();
-        f.ReadyHall(tickets: 0);
-        var audience = f.Sell(0, 5);
-        f.PlayAtProjector();
-        f.Hall(0).remaningSessionTime = 0.01f;
+        f.Hall(hall).remaningSessionTime = 0.01f;
         f.Runner.Step();
-        var order = new List<(TestCustomer who, double at)>();
+        var times = new Dictionary<Customer, double>();
         f.Runner.StepUntil(() =>
         {
-            foreach (var c in audience.Where(c => c.leftHall == 0 && order.All(o => o.who != c)))
-            {
-                order.Add((c, f.Runner.Runtime.Clock.Time));
-            }
-
-            return order.Count == audience.Count;
-        }, 20 * 10, "the audience leaves");
-        Assert.Equal(audience.AsEnumerable().Reverse(), order.Select(o => o.who));
-        Assert.All(order.Zip(order.Skip(1)), p => Assert.InRange(p.Second.at - p.First.at, 0.29, 1.06));
-        Assert.Empty(f.Hall(0).customersList);
-
-        // The parking's cars go in booking order, a second apart.
-        CanteenManager.instance!.canteenData.isCanteenPurchased = true;
-        f.Buy(7);
-        f.Own(HallsFixture.FirstMovie);
-        f.Assign(7);
-        var cars = Enumerable.Range(0, 3).Select(i => TestCustomer.Make(f.Hall(7), "Car " + i, CustomerState.openAirCustomer)).ToList();
-        f.Tickets.reservations.Single(r => r.sessionId == 7).ticketSold = 3;
-        f.PlayAtProjector(7);
-        f.Hall(7).remaningSessionTime = 0.01f;
-        f.Runner.Step();
-        var times = new Dictionary<TestCustomer, double>();
-        f.Runner.StepUntil(() =>
-        {
-            foreach (var c in cars.Where(c => c.leftHall == 7 && !times.ContainsKey(c)))
+            foreach (var c in audience.Where(c => !times.ContainsKey(c) && !f.Hall(hall).customersList.Contains(c.SceneObject)))
             {
                 times[c] = f.Runner.Runtime.Clock.Time;
             }
 
-            return times.Count == cars.Count;
-        }, 20 * 10, "the cars leave");
+            return times.Count == audience.Count;
+        }, 20 * 15, "the audience leaves");
+        return times;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_movie_the_audience_leaves_last_booked_first_some_by_the_washroom(bool washroomBought)
+    {
+        using var f = new HallsFixture();
+        f.ReadyHall(tickets: 0);
+        WashroomManager.instance!.washroomSaveableData.washroomStatus = washroomBought ? WashroomManager.BoughtStatus : 1;
+        var audience = f.Audience(0, 6);
+        f.PlayAtProjector();
+        var times = LeaveTimes(f, 0, audience);
+        var order = times.OrderBy(t => t.Value).ToList();
+        Assert.Equal(audience.AsEnumerable().Reverse(), order.Select(o => o.Key));
+        Assert.All(order.Zip(order.Skip(1)), p => Assert.InRange(p.Second.Value - p.First.Value, 0.29, 1.06));
+        var statuses = audience.Cast<CinemaCustomer>().Select(c => c.customerStatus).ToList();
+        var toWashroom = statuses.Count(s => s is CinemaCustomerStatus.MoveTowardsWashroom or CinemaCustomerStatus.MoveTowardsWashroomWaiting);
+        Assert.Equal(6, toWashroom + statuses.Count(s => s == CinemaCustomerStatus.Leaving));
+        if (washroomBought)
+        {
+            Assert.InRange(toWashroom, 1, 5);
+        }
+        else
+        {
+            Assert.Equal(0, toWashroom);
+        }
+    }
+
+    [Fact]
+    public void After_the_parking_s_movie_the_cars_leave_first_booked_first_a_second_apart()
+    {
+        using var f = new HallsFixture();
+        f.OwnCleanBuilding();
+        CanteenManager.instance!.canteenData.isCanteenPurchased = true;
+        f.Buy(7);
+        f.Own(HallsFixture.FirstMovie);
+        f.Assign(7);
+        var cars = f.Audience(7, 3);
+        f.PlayAtProjector(7);
+        var times = LeaveTimes(f, 7, cars);
         Assert.Equal(cars, times.OrderBy(t => t.Value).Select(t => t.Key));
         Assert.All(cars.Zip(cars.Skip(1)), p => Assert.InRange(times[p.Second] - times[p.First], 0.99, 1.06));
+        Assert.All(cars.Cast<OpenAirCustomer>(), c => Assert.Equal(OpenAirCustomerStatus.Leaving, c.customerStatus));
     }
 
     [Fact]
@@ -213,5 +229,29 @@ public class ShowingTests
         f.RunToEnd(7);
         Assert.Equal(0, customers.openAirBookedSeatsNumber);
         Assert.Equal("Movie Completed in Open-Air Parking", f.Message);
+    }
+
+    [Fact]
+    public void A_showing_without_its_movie_draws_nothing_and_ends_in_its_first_frame()
+    {
+        using var f = new HallsFixture();
+        f.Movies.movieStore.RemoveAll(m => m.movieID == HallsFixture.FirstMovie);
+        var hall = f.ReadyHall();
+        Assert.Equal(0, hall.sessionTimeInitial);
+        f.PlayAtProjector();
+        Assert.Contains(f.Runner.ErrorsLogged, e => e.Contains("target and a clip", StringComparison.Ordinal));
+        f.Runner.Step();
+        Assert.Equal(CinemaScreen.ScreenState.Dirty, hall.State);
+        Assert.Equal(4, hall.cinemaScreenSaveable.projectorHealth);
+    }
+
+    [Fact]
+    public void A_hall_saved_while_playing_comes_back_dirty_and_one_showing_weaker()
+    {
+        using var f = new HallsFixture(beforeScene: _ => SerializationManager.Save(
+            new ServicesData { gameData = "{\"_screen_1\":{\"screenState\":3,\"trashPickedCounter\":0,\"projectorHealth\":2}}" }, "AllGameData"));
+        Assert.Equal(CinemaScreen.ScreenState.Dirty, f.Hall(1).State);
+        Assert.Equal(1, f.Hall(1).cinemaScreenSaveable.projectorHealth);
+        Assert.All(f.World.Cinema.Halls[1].TrashPieces, t => Assert.True(t.SceneObject.ActiveSelf));
     }
 }

@@ -7,8 +7,11 @@ namespace Marquelle.Game.Tests.Player;
 /// <summary>The delivery box in the real gameplay scene: picked, carried, stood where it fits, loaded into the trolley, thrown.</summary>
 public class BoxTests
 {
-    /// <summary>A saved game holding one delivered box of "Salat &amp; Vinegar", still unplaced.</summary>
-    public const string OneBox = "\"PurchasedItems\":{\"savedItems\":[{\"mainCatId\":0,\"subCatId\":0,\"itemId\":3,\"isInBox\":true,\"itemCount\":6}]}";
+    /// <summary>
+    /// A saved game holding one delivered box of "Salat &amp; Vinegar", still unplaced, beside a canteen record (without
+    /// one the canteen takes over an older layout and empties the placed-items list).
+    /// </summary>
+    public const string OneBox = "\"PurchasedItems\":{\"savedItems\":[{\"mainCatId\":0,\"subCatId\":0,\"itemId\":3,\"isInBox\":true,\"itemCount\":6}]},\"_CanteenNewData\":{\"isCanteenPurchased\":false}";
 
     private static Box TheBox(ItemsGame g) => g.Runner.Runtime.FindAll<Box>().Single();
 
@@ -95,6 +98,26 @@ public class BoxTests
         Assert.Null(box.SceneObject.Parent);
         Assert.True(box.GetComponent<Body>() is { IsKinematic: false, UseGravity: true });
         Assert.Empty(g.Runner.ErrorsLogged);
+    }
+
+    [Fact]
+    public void A_box_back_in_the_hand_cannot_be_placed_there()
+    {
+        using var g = new ItemsGame(BoxTests.OneBox);
+        var box = TheBox(g);
+        FaceBox(g, box, new Vector3(-4, 0, -12));
+        g.Press();
+        g.Stand(ItemsGame.StorageSpot, 0, 35);
+        g.Runner.Step(3);
+        Assert.True(box.canPlaceObject);
+        g.Look(0, -60);
+        g.Runner.Step(2);
+
+        g.Ui.PlaceDynamicItem();
+
+        Assert.Same(g.Game.parentOFPickedObj, box.SceneObject.Parent);
+        Assert.True(box.isObjectInteracting);
+        Assert.Same(box.SceneObject, g.Game.currentPicketItem);
     }
 
     [Theory]

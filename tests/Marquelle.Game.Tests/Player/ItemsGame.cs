@@ -129,5 +129,29 @@ internal sealed class ItemsGame : IDisposable
     /// <summary>The saved text's members without the outer braces, to start another game from.</summary>
     public string SavedMembers() => Save()[1..^1];
 
+    /// <summary>A saved profile at level 3, where the hover boards are offered.</summary>
+    public const string Level3 = "\"Player\":{\"playerLevel\":3}";
+
+    /// <summary>V on the open offer, then until the ad has closed and its reward has been judged.</summary>
+    public void WatchAd()
+    {
+        InternetConnectivity.instance!.InterNetAvailable = true;
+        var ads = Marquelle.Game.AdsMediation.AdsMediationManager.instance!;
+        Runner.StepUntil(() => F.Services.PrimaryAds.IsRewardedReady(ads.rewardedUnitId), 400, "a rewarded ad is loaded");
+        Key(InputKey.V);
+        Runner.StepUntil(() => !F.Services.Modal.IsModalUp, 2000, "the ad closes");
+        Runner.StepSeconds(0.3);
+    }
+
+    /// <summary>Walks with the joystick held forward until the body has gone <paramref name="metres"/>, then lets go.</summary>
+    public void Walk(float metres, int maxFrames = 400)
+    {
+        var from = Body;
+        Feed.Joystick = new Vector2(0, 1);
+        Runner.StepUntil(() => Vector3.Distance(from, Body) >= metres, maxFrames, $"walked {metres} m");
+        Feed.Joystick = Vector2.Zero;
+        Runner.Step(3);
+    }
+
     public void Dispose() => F.Dispose();
 }

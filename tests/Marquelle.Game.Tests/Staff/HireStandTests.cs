@@ -79,4 +79,26 @@ public class HireStandTests
         Assert.True(cleaners.hiringStands[0].ActiveSelf);
         cleaners.UnregisterStaff(cleaner, 7);
     }
+
+    [Fact]
+    public void A_last_ad_that_hires_nobody_keeps_the_stand_its_count_and_sign_and_reports_no_hire()
+    {
+        using var f = new StaffFixture();
+        var (stand, _) = Stand(f, ads: 2);
+        stand.SceneObject.SetActive(true);
+        f.Registry.departments[0].avlEmployees[1].employeePrefab = null;
+        stand.EmployeeRVSuceess();
+        stand.EmployeeRVSuceess();
+
+        Assert.Empty(f.Registry.spawnedEmployees);
+        Assert.True(stand.SceneObject.ActiveSelf);
+        Assert.Equal((2, "1"), (stand.totalRVWatched, stand.remaningAdsText!.Text));
+        Assert.DoesNotContain(f.Events, e => e.Contains("RV", StringComparison.Ordinal));
+
+        // The next ad tries again, and hires once the template is back.
+        f.Registry.departments[0].avlEmployees[1].employeePrefab = f.Template;
+        stand.EmployeeRVSuceess();
+        Assert.Single(f.Registry.spawnedEmployees);
+        Assert.Equal((0, "2"), (stand.totalRVWatched, stand.remaningAdsText.Text));
+    }
 }

@@ -62,6 +62,9 @@ public class DayCycleWiringTests : IClassFixture<GameplayWorldFixture>
         Assert.True(ui.dailyStatsPanel!.GetComponentInParent<Canvas>()!.SortingOrder > ui.notificationCanvas!.GetComponent<Canvas>()!.SortingOrder);
         Assert.NotNull(ui.dailyStatsPanel.GetComponent<CoveringPanel>());
         Assert.False(ui.dailyStatsPanel.ActiveSelf || ui.nextDayPanel!.ActiveSelf || ui.currentDay!.SceneObject.ActiveSelf);
+
+        // Drawn in sibling order: the load's banner must not lie over the results of a day that ends as the game starts.
+        Assert.Equal([0, 1, 2], new[] { ui.currentDay.SceneObject, ui.dailyStatsPanel, ui.nextDayPanel }.Select(o => o.Transform.GetSiblingIndex()));
         Assert.Equal((Colour.Black.WithAlpha(0), true), (ui.nextDayPanel.GetComponent<Image>()!.Colour, RectTransform.Of(ui.nextDayPanel).AnchorMax == System.Numerics.Vector2.One));
 
         // The next-day button and the hidden dormant group with its widgets.

@@ -35,17 +35,23 @@ public class LobbyCleaningRoadTests
             g.Key(InputKey.T);
             g.Key(InputKey.Digit2);
             Assert.Equal("Dust Bin", g.Game.currentPickedTool?.Name);
+            var bin = g.Game.currentPickedTool!.GetComponent<DustBinTool>();
+            Assert.NotNull(bin);
+            Assert.NotEmpty(bin!.SceneObject.GetComponentsInChildren<MeshRenderer>());
 
             var pieces = g.W.Cinema.Trash;
             for (var i = 0; i < pieces.Count; i++)
             {
                 Face(g, pieces[i].Position, pieces[i].Position + new Vector3(0, 0, -1));
-                g.Runner.Step();
+
+                // The last swing is over before the next piece.
+                g.Runner.StepSeconds(0.4);
                 Assert.Equal("Tap To Remove Trash!", g.Ui.hoverItemNameText!.Text);
                 g.Press();
                 Assert.False(pieces[i].SceneObject.ActiveSelf);
                 if (i < pieces.Count - 1)
                 {
+                    Assert.Equal("swing", bin.GetComponent<Animator>()!.CurrentStateName());
                     Assert.Equal($"Put of Trash in Trashbin ({i + 1}/8)", Hint(g));
                 }
             }

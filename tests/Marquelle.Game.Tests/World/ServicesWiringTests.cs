@@ -30,7 +30,7 @@ public class ServicesWiringTests
             }
         }
 
-        Assert.Equal(w.Departments[1].Select(p => p.Stand), CinemaCounterManager.instance!.cashierStands);
+        Assert.Equal(w.Departments[1].Select(p => p.Stand), CinemaCounterManager.Instance!.cinemaCounters.Select(c => c.rvCashier));
         Assert.Equal(w.Departments[5].Select(p => p.Stand), CanteenManager.instance!.vendorStands);
 
         // At the vendors' level only a bought canteen counter offers a vendor.
@@ -92,7 +92,24 @@ public class ServicesWiringTests
         Assert.Equal(beggars.numberToSpawn, beggars.spawnedNPCs.Count(n => n.IsAlive()));
 
         // A stand paid in full is hidden by its role's manager; the Sphere cleaner's template hires a real cleaner.
-        foreach (var (department, place) in new[] { (1, 0), (1, 3), (2, 1), (5, 1), (7, 2), (8, 0) })
+        // The canteen vendor's and Sphere cashier's templates carry no role yet: they hire nobody and keep their stand.
+        foreach (var (department, place) in new[] { (5, 1), (7, 2) })
+        {
+            var stand = w.Departments[department][place].Stand;
+            stand.SetActive(true);
+            f.Runner.Step();
+            var rv = stand.GetComponent<EmployeeRV>()!;
+            for (var ad = 0; ad < rv.requiredRVToUnlock; ad++)
+            {
+                rv.EmployeeRVSuceess();
+            }
+
+            f.Runner.Step();
+            Assert.True(stand.ActiveSelf, $"stand {department}/{place} that hired nobody");
+            Assert.Equal(rv.requiredRVToUnlock, rv.totalRVWatched);
+        }
+
+        foreach (var (department, place) in new[] { (1, 0), (1, 3), (2, 1), (8, 0) })
         {
             var stand = w.Departments[department][place].Stand;
             stand.SetActive(true);

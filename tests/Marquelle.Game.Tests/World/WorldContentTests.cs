@@ -302,7 +302,8 @@ public sealed class WorldContentTests : IClassFixture<GameplayWorldFixture>
         Assert.All(sets.SphereIdleClips.Concat(sets.SittingAnimationClips), n => Assert.NotNull(passer.FindClip(n)));
         Assert.All(sets.CarCustomerSitAnimIds, i => Assert.InRange(i, 0, sets.CheeringClips.Count - 1));
         Assert.True(sets.IdleClips.Count >= 15 && sets.IdleClips[7] == "idle" && sets.IdleClips[14].Contains("phone", StringComparison.Ordinal));
-        Assert.True(sets.CheeringClips.Count >= 10 && new[] { 3, 8, 9 }.All(i => sets.CheeringClips[i].StartsWith("sad", StringComparison.Ordinal)));
+        Assert.True(sets.CheeringClips.Count >= 10 && new[] { 3, 8, 9 }.All(i => sets.CheeringClips[i].Contains("sad", StringComparison.Ordinal))
+            && sets.CheeringClips.All(n => n.StartsWith("sit", StringComparison.Ordinal)));
         Assert.True(sets.SphereIdleClips.Count >= 10 && sets.SphereIdleClips[9].Contains("phone", StringComparison.Ordinal));
         foreach (var c in t.Controllers.Values)
         {
