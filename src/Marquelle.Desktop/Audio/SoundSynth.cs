@@ -15,7 +15,27 @@ internal static class SoundSynth
         float Env(int i, float attack, float decay) { var t = i / (float)Rate; return Math.Min(1, t / attack) * MathF.Exp(-t / decay); }
         bool Has(string w) => lower.Contains(w, StringComparison.Ordinal);
 
-        if (Has("click"))
+        // The washroom's flush and the toilet mop.
+        if (Has("toilet_flush"))
+        {
+            // A rush of water that swells, then drains away with a gurgle.
+            var lp = 0f;
+            for (var i = 0; i < n; i++)
+            {
+                var t = i / (float)Rate;
+                lp += (Noise() - lp) * (0.25f - (0.15f * t / seconds));
+                var swell = Math.Min(1, t / 0.15f) * MathF.Exp(-Math.Max(0, t - 0.4f) / 0.35f);
+                var gurgle = MathF.Sin(2 * MathF.PI * (160 - (80 * t / seconds)) * t) * (0.5f + (0.5f * MathF.Sin(t * 40))) * 0.25f;
+                s[i] = ((lp * 1.6f) + gurgle) * swell * 0.5f;
+            }
+        }
+        else if (Has("toilet_mop"))
+        {
+            // A wet push: dull noise with a low squelch in the middle.
+            var lp = 0f;
+            for (var i = 0; i < n; i++) { var t = i / (float)Rate; lp += (Noise() - lp) * 0.08f; s[i] = ((lp * 2.2f) + (MathF.Sin(2 * MathF.PI * 75 * t) * 0.3f)) * MathF.Sin(MathF.PI * t / seconds) * 0.55f; }
+        }
+        else if (Has("click"))
         {
             for (var i = 0; i < n; i++) s[i] = Noise() * Env(i, 0.001f, 0.01f) * 0.6f;
         }

@@ -227,7 +227,7 @@ public sealed class CinemaManager : Behaviour
         var washroom = WashroomManager.instance;
         if (washroom != null)
         {
-            washroom.isCinemaOpen = _open;
+            washroom.OpenCinema(_open);
         }
     }
 

@@ -46,6 +46,9 @@ public static class GameClips
     /// <summary>A toilet flushed by a washroom visitor.</summary>
     public const string ToiletFlush = "toilet_flush";
 
+    /// <summary>The toilet mop's wet push.</summary>
+    public const string ToiletMop = "toilet_mop";
+
     // Hand tools and the bully.
     public const string MopSwish = "tool_mop";
     public const string DustBinScoop = "tool_dustbin";
@@ -58,6 +61,7 @@ public static class GameClips
     [
         (UiClick, 0.05f),
         (ToiletFlush, 1.2f),
+        (ToiletMop, 0.4f),
         (LevelUp, 1.5f),
         (DayEnd, 2f),
         (Rain, 6f),

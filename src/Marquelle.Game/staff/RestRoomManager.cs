@@ -1,9 +1,10 @@
 using System.Collections;
+using System.Globalization;
 using Marquelle.Engine;
 
 namespace Marquelle.Game;
 
-/// <summary>The player's rest room and its doors.</summary>
+/// <summary>The player's rest room: bought once for cash from a level, after which its doors open and runs start in it.</summary>
 public sealed class RestRoomManager : Behaviour
 {
     public const string SaveKey = "_RestRoomData";
@@ -11,6 +12,10 @@ public sealed class RestRoomManager : Behaviour
     public static RestRoomManager? Instance;
 
     public RestRoomSaveableData restRoomSaveAbleData = new();
+    public Transform? playerSpawnPoint;
+    public List<DoorUnlockData> doorsUnlockData = new();
+    public int roomUnlockPrice;
+    public int roomUnlockLevel = 1;
     public bool isDataInitialized;
 
     protected override void OnCreate() => SingleInstance.Claim(ref Instance, this);
@@ -24,7 +29,7 @@ public sealed class RestRoomManager : Behaviour
         UpdatePlayerDoorsLock();
         GameController.instance?.AddSavingAction(SaveRestRoomData);
         isDataInitialized = true;
-        yield break;
+        yield return null;
     }
 
     public void SaveRestRoomData()
@@ -35,19 +40,26 @@ public sealed class RestRoomManager : Behaviour
         }
     }
 
-    public Transform? playerSpawnPoint;
-
-    public List<DoorUnlockData> doorsUnlockData = new();
-    public int roomUnlockPrice;
-    public int roomUnlockLevel = 1;
-
-    /// <summary>Bought: every sign hidden, every door trigger on. Otherwise every sign shows the level or the price.</summary>
+    /// <summary>
+    /// Bought: every sign hidden, every door open to the player. Otherwise every sign shows the level or the price and
+    /// the door answers "Locked".
+    /// </summary>
     public void UpdatePlayerDoorsLock()
     {
         var bought = restRoomSaveAbleData.isPlayerRoomPurchased;
         foreach (var door in doorsUnlockData)
         {
+            if (door == null)
+            {
+                continue;
+            }
+
             door.lockObj?.SetActive(!bought);
+            if (door.doorOpen.IsAlive())
+            {
+                door.doorOpen!.isLock = !bought;
+            }
+
             if (bought)
             {
                 door.doorTrigger?.SetActive(true);
@@ -56,5 +68,39 @@ public sealed class RestRoomManager : Behaviour
 
             LockSigns.Show(door.lockObjBtnImg, door.lockObjBtnText, LockSigns.PlayerLevel >= roomUnlockLevel, roomUnlockLevel, LockSigns.Price(roomUnlockPrice));
         }
+    }
+
+    /// <summary>Buys the room for cash from its level; half the price comes back as experience. True when bought now.</summary>
+    public bool OnInteractWithUnlockDoor()
+    {
+        if (restRoomSaveAbleData.isPlayerRoomPurchased)
+        {
+            return false;
+        }
+
+        var hud = UIController.instance;
+        if (LockSigns.PlayerLevel < roomUnlockLevel)
+        {
+            hud?.EnablePopupNotification("Player Room Will Unlock At Level " + roomUnlockLevel.ToString(CultureInfo.InvariantCulture), 2);
+            GameManager.instance?.CallFireBase("RoomLock");
+            return false;
+        }
+
+        var profile = PlayerDataManager.instance;
+        if (profile == null || profile.playerData.playerCash < roomUnlockPrice)
+        {
+            hud?.EnableNoCashPanel();
+            GameManager.instance?.CallFireBase("NoCshRoom");
+            return false;
+        }
+
+        restRoomSaveAbleData.isPlayerRoomPurchased = true;
+        UpdatePlayerDoorsLock();
+        profile.UpdateCash(-roomUnlockPrice);
+        hud?.UpdateCurrency(-roomUnlockPrice);
+        profile.UpdateXP(roomUnlockPrice / 2);
+        hud?.UpdateXP(roomUnlockPrice / 2);
+        hud?.DisplayInstructions("Player Room Unlocked!");
+        return true;
     }
 }

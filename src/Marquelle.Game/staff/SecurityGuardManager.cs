@@ -50,7 +50,8 @@ public sealed class SecurityGuardManager : StaffStandManager<SecurityGuardManage
 
         foreach (var hired in securityStaffHired.ToList())
         {
-            if (hired.IsAlive() && hired.GetComponent<SecurityGuard>() is { nearProblematicCustomer: null } guard)
+            // A guard whose customer has gone counts as free; one walking out does not.
+            if (hired.IsAlive() && hired.GetComponent<SecurityGuard>() is { AssignedCustomer: null, leavingNow: false, guardActiveState: not GuardState.Leaving } guard)
             {
                 CinemaManager.instance!.AssignThiefToGuard(guard);
             }

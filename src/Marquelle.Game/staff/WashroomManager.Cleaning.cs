@@ -29,7 +29,7 @@ public sealed partial class WashroomManager
         for (var i = 0; i < toiletsData.Length; i++)
         {
             var t = toiletsData[i];
-            if (t != null && i != playerAtToiletIndex && !t.customerRef.IsAlive() && !t.janitorRef.IsAlive() && ToiletStatus(i) >= DirtyStatus)
+            if (t != null && i != playerAtToiletIndex && !HasVisitor(t) && !HasJanitor(t) && ToiletStatus(i) >= DirtyStatus)
             {
                 t.janitorRef = _emp;
                 return t;
@@ -42,7 +42,7 @@ public sealed partial class WashroomManager
     /// <summary>The toilet is clean again from any status: wear counters back to new, dirt off, the intact model shown.</summary>
     public void CleanToilet(int _toiletIndex)
     {
-        if (_toiletIndex < 0 || _toiletIndex >= toiletsData.Length || toiletsData[_toiletIndex] is not { } t)
+        if (Toilet(_toiletIndex) is not { } t)
         {
             return;
         }
@@ -50,23 +50,39 @@ public sealed partial class WashroomManager
         SavedToilet(_toiletIndex).toiletStatus = 0;
         t.customerServedCount = 0;
         t.statusChangeCount = 5;
-        t.dirtyToiletParticleSystem?.SetActive(false);
-        t.dirtyToiletTag?.SetActive(false);
-        t.brokentoilet?.SetActive(false);
-        t.unbrokentoilet?.SetActive(true);
-        if (toiletMaterials.Length > 0 && t.unbrokentoilet?.GetComponentInChildren<MeshRenderer>(true) is { } surface)
-        {
-            surface.Material = toiletMaterials[0];
-        }
+        ShowDirt(t, 0);
+        ShowIntact(t, 0);
     }
 
     /// <summary>A toilet dirty enough and unclaimed calls the first idle janitor.</summary>
     public void CheckEmployeeCanAssign(int _toiletIndex)
     {
-        if (_toiletIndex >= 0 && _toiletIndex < toiletsData.Length && toiletsData[_toiletIndex] is { } t &&
-            ToiletStatus(_toiletIndex) >= DirtyStatus && !t.janitorRef.IsAlive() && JanitorManager.instance.IsAlive())
+        if (Toilet(_toiletIndex) is { } t && ToiletStatus(_toiletIndex) >= DirtyStatus && !HasJanitor(t) && JanitorManager.instance.IsAlive())
         {
             JanitorManager.instance!.AssignToiletToEmployee(_toiletIndex);
         }
+    }
+
+    // A visitor or janitor removed without giving its toilet back must not keep it: the hold is dropped.
+    private static bool HasVisitor(ToiletData t)
+    {
+        if (t.customerRef != null && !t.customerRef.IsAlive())
+        {
+            Log.Info($"Toilet {t.toiletIndex}: its visitor is gone; the toilet is free again.");
+            t.customerRef = null;
+        }
+
+        return t.customerRef != null;
+    }
+
+    private static bool HasJanitor(ToiletData t)
+    {
+        if (t.janitorRef != null && !t.janitorRef.IsAlive())
+        {
+            Log.Info($"Toilet {t.toiletIndex}: its janitor is gone; the toilet is unclaimed again.");
+            t.janitorRef = null;
+        }
+
+        return t.janitorRef != null;
     }
 }

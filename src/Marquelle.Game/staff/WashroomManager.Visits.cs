@@ -11,17 +11,6 @@ public sealed partial class WashroomManager
     public const int BoughtStatus = 2;
     public const int OutOfUseStatus = 5;
 
-    public WaitingPointData[] customerWaitingPoints = [];
-    public SinkPointData[] customerSinkPoints = [];
-    public AudioSource? washroomAudioSource;
-    public string? usedToiletSoundClip;
-    public float cleanToiletRating = 0.05f;
-    public float lowDirtRating = -0.03f;
-    public float mediumDirtRating = -0.05f;
-    public float highDirtRating = -0.07f;
-    public float brokenToiletRating = -0.1f;
-    public float spawnTimer = 3;
-
     /// <summary>Out of hall <paramref name="_screenNumber"/>: to the washroom when it is bought, else out.</summary>
     public void CheckCanMovieCustomerMoveToWashroom(CinemaCustomer? _cus, int _screenNumber)
     {
@@ -36,9 +25,10 @@ public sealed partial class WashroomManager
             return;
         }
 
-        TrySendCustomerToWashroom(_cus, _screenNumber, _cus.IsFemale ? ToiletType.Western : ToiletType.Urinal);
+        TrySendCustomerToWashroom(_cus, _screenNumber, IsWoman(_cus) ? ToiletType.Western : ToiletType.Urinal);
     }
 
+    /// <summary>A free toilet of the kind, else the highest free waiting place, else home.</summary>
     public void TrySendCustomerToWashroom(CinemaCustomer _cus, int _screenNumber, ToiletType _toiletType)
     {
         var toilet = _toiletType == ToiletType.Western ? FindFreeWesternToilet() : FindFreeToilet();
@@ -63,14 +53,14 @@ public sealed partial class WashroomManager
 
     public ToiletData? FindFreeToilet() => Array.Find(toiletsData, t => IsFree(t));
 
-    public ToiletData? FindFreeWesternToilet() => Array.Find(toiletsData, t => t != null && t.toiletType == ToiletType.Western && IsFree(t));
+    public ToiletData? FindFreeWesternToilet() => Array.Find(toiletsData, t => t is { toiletType: ToiletType.Western } && IsFree(t));
 
     /// <summary>The free waiting place with the highest index; -1 when all are taken.</summary>
     public int FindFreeWaitingPoint()
     {
         for (var i = customerWaitingPoints.Length - 1; i >= 0; i--)
         {
-            if (customerWaitingPoints[i] is { customerRef: null } or { customerRef.IsRemoved: true })
+            if (customerWaitingPoints[i] is { } place && !HasVisitor(place, "Waiting place", i))
             {
                 return i;
             }
@@ -79,22 +69,17 @@ public sealed partial class WashroomManager
         return -1;
     }
 
+    /// <summary>The first free toilet and -1; or, with none free, -1 and the free waiting place.</summary>
     public (int toilet, int wait) CheckAnySpaceIsFree()
     {
         var toilet = FindFreeToilet();
         return toilet != null ? (toilet.toiletIndex, -1) : (-1, FindFreeWaitingPoint());
     }
 
-    // Not the player's toilet, nobody assigned, no janitor, usable and its ads watched.
+    // The one test of every search: not the player's toilet, nobody assigned, no janitor, usable and its ads watched.
     private bool IsFree(ToiletData? t) =>
-        t != null && t.toiletIndex != playerAtToiletIndex && !t.customerRef.IsAlive() && !t.janitorRef.IsAlive()
-        && Status(t.toiletIndex) <= 4 && AdsWatched(t.toiletIndex) >= t.totalRVWatchNeedsToUnlock;
-
-    private int Status(int index)
-    {
-        var saved = washroomSaveableData.toiletsSavedData;
-        return saved != null && index >= 0 && index < saved.Length && saved[index] != null ? saved[index].toiletStatus : 0;
-    }
+        t != null && t.toiletIndex != playerAtToiletIndex && !HasVisitor(t) && !HasJanitor(t)
+        && ToiletStatus(t.toiletIndex) <= 4 && AdsWatched(t.toiletIndex) >= t.totalRVWatchNeedsToUnlock;
 
     private int AdsWatched(int index)
     {
@@ -110,7 +95,13 @@ public sealed partial class WashroomManager
             return;
         }
 
-        var toilet = _cus.IsFemale ? FindFreeWesternToilet() : FindFreeToilet();
+        if (_waitIndex < 0 || _waitIndex >= customerWaitingPoints.Length)
+        {
+            Log.Warning($"{nameof(FindFreeToiletForWaitingCustomer)}: no waiting place {_waitIndex}.");
+            return;
+        }
+
+        var toilet = IsWoman(_cus) ? FindFreeWesternToilet() : FindFreeToilet();
         if (toilet == null)
         {
             return;
@@ -122,26 +113,28 @@ public sealed partial class WashroomManager
         _cus.MoveTowardsWashroomFromWaiting(toilet);
     }
 
-    /// <summary>Toilet <paramref name="_toiletIndex"/> came free: the eligible waiting visitor with the least patience left gets it.</summary>
+    /// <summary>
+    /// Toilet <paramref name="_toiletIndex"/> came free: the eligible waiting visitor with the least patience left gets
+    /// it (the lower place on a tie). Men take any toilet, women cubicles only; callers know the toilet is usable.
+    /// </summary>
     public void AssignWashroomToWaitingCustomer(int _toiletIndex)
     {
-        if (_toiletIndex < 0 || _toiletIndex >= toiletsData.Length || _toiletIndex == playerAtToiletIndex)
+        if (Toilet(_toiletIndex) is not { } toilet || _toiletIndex == playerAtToiletIndex)
         {
             return;
         }
 
-        var toilet = toiletsData[_toiletIndex];
         var best = -1;
         CinemaCustomer? winner = null;
         for (var i = 0; i < customerWaitingPoints.Length; i++)
         {
-            var visitor = customerWaitingPoints[i]?.customerRef;
-            if (!visitor.IsAlive() || visitor!.GetComponent<CinemaCustomer>() is not { customerStatus: CinemaCustomerStatus.InWaitingWashroom } c)
+            if (customerWaitingPoints[i] is not { } place || !HasVisitor(place, "Waiting place", i)
+                || place.customerRef!.GetComponent<CinemaCustomer>() is not { customerStatus: CinemaCustomerStatus.InWaitingWashroom } c)
             {
                 continue;
             }
 
-            var first = visitor.Name.Length > 0 ? char.ToUpperInvariant(visitor.Name[0]) : ' ';
+            var first = Initial(c);
             var eligible = first == 'M' || (first == 'F' && toilet.toiletType == ToiletType.Western);
             if (eligible && (winner == null || c.washroomWaitTime < winner.washroomWaitTime))
             {
@@ -182,7 +175,7 @@ public sealed partial class WashroomManager
     {
         for (var i = 0; i < customerSinkPoints.Length; i++)
         {
-            if (customerSinkPoints[i] is { } sink && !sink.customerRef.IsAlive())
+            if (customerSinkPoints[i] is { } sink && !HasVisitor(sink, i))
             {
                 sink.customerRef = _cus;
                 return i;
@@ -192,37 +185,39 @@ public sealed partial class WashroomManager
         return -1;
     }
 
-    /// <summary>The end of a use: the toilet is freed and scored, worn, and offered on; the visitor goes to its sink.</summary>
+    /// <summary>The end of a use: the toilet is freed, scored and worn, the visitor goes to its sink, the toilet is offered on.</summary>
     public void OnCustomerUsedToilet(int _toiletIndex, CinemaCustomer _cus, int _freeSinkPoint)
     {
+        if (Toilet(_toiletIndex) is not { } toilet)
+        {
+            return;
+        }
+
+        if (_freeSinkPoint < 0 || _freeSinkPoint >= customerSinkPoints.Length || customerSinkPoints[_freeSinkPoint] is not { } sink)
+        {
+            Log.Warning($"{nameof(OnCustomerUsedToilet)}: no sink {_freeSinkPoint}.");
+            return;
+        }
+
         PlayUsedToiletSound();
-        var sink = _freeSinkPoint >= 0 && _freeSinkPoint < customerSinkPoints.Length ? customerSinkPoints[_freeSinkPoint] : null;
-        if (sink != null)
+        sink.customerRef = _cus.SceneObject;
+        toilet.customerRef = null;
+        toilet.customerServedCount++;
+        toilet.isOccupied = false;
+        if (toilet.toiletType == ToiletType.Western)
         {
-            sink.customerRef = _cus.SceneObject;
-        }
-
-        if (_toiletIndex >= 0 && _toiletIndex < toiletsData.Length)
-        {
-            var toilet = toiletsData[_toiletIndex];
-            toilet.customerRef = null;
-            toilet.customerServedCount++;
-            toilet.isOccupied = false;
-            if (toilet.toiletType == ToiletType.Western)
+            ShowBlocker(toilet, false);
+            if (toilet.doorRef.IsAlive())
             {
-                ShowBlocker(toilet, false);
-                if (toilet.doorRef.IsAlive())
-                {
-                    toilet.doorRef!.isLock = false;
-                }
+                toilet.doorRef!.isLock = false;
             }
-
-            AssignRatingOnUseOfToilet(_toiletIndex, _cus);
-            Wear(toilet);
         }
 
-        _cus.MoveTowardsSinkPoint(sink?.pointRef, _freeSinkPoint);
-        if (_toiletIndex >= 0 && _toiletIndex < toiletsData.Length && Status(_toiletIndex) != OutOfUseStatus && !toiletsData[_toiletIndex].janitorRef.IsAlive())
+        AssignRatingOnUseOfToilet(_toiletIndex, _cus);
+        Wear(toilet);
+        CheckWashroomProgress();
+        _cus.MoveTowardsSinkPoint(sink.pointRef, _freeSinkPoint);
+        if (ToiletStatus(_toiletIndex) != OutOfUseStatus && !HasJanitor(toilet))
         {
             AssignWashroomToWaitingCustomer(_toiletIndex);
         }
@@ -236,7 +231,7 @@ public sealed partial class WashroomManager
             return;
         }
 
-        _cus.washRoomRating = Status(_toiletIndex) switch
+        _cus.washRoomRating = ToiletStatus(_toiletIndex) switch
         {
             0 => cleanToiletRating,
             1 => lowDirtRating,
@@ -247,7 +242,7 @@ public sealed partial class WashroomManager
         };
     }
 
-    // Every third use past the first five makes the toilet a step dirtier, up to out of use.
+    // Past the first five uses every third one makes the toilet a step dirtier, up to out of use.
     private void Wear(ToiletData toilet)
     {
         if (toilet.customerServedCount <= toilet.statusChangeCount)
@@ -259,26 +254,30 @@ public sealed partial class WashroomManager
         saved.toiletStatus = Math.Min(saved.toiletStatus + 1, OutOfUseStatus);
         if (saved.toiletStatus < OutOfUseStatus)
         {
-            ApplySavedToilet(toilet, saved);
+            Present(toilet, saved.toiletStatus);
             toilet.statusChangeCount += 3;
         }
 
-        toilet.dirtyToiletParticleSystem?.SetActive(saved.toiletStatus > 1);
-        toilet.dirtyToiletTag?.SetActive(saved.toiletStatus > 1);
+        CheckEmployeeCanAssign(toilet.toiletIndex);
+        ShowDirt(toilet, saved.toiletStatus);
     }
 
     public void EnableTheSinkWaterEffect(int _index, bool _enable)
     {
-        if (_index >= 0 && _index < customerSinkPoints.Length)
+        if (_index < 0 || _index >= customerSinkPoints.Length || customerSinkPoints[_index] == null)
         {
-            customerSinkPoints[_index].waterParticleEffect?.SetActive(_enable);
+            Log.Warning($"{nameof(EnableTheSinkWaterEffect)}: no sink {_index}.");
+            return;
         }
+
+        customerSinkPoints[_index].waterParticleEffect?.SetActive(_enable);
     }
 
     public void SetFreeSinkPoint(int _index)
     {
-        if (_index < 0 || _index >= customerSinkPoints.Length)
+        if (_index < 0 || _index >= customerSinkPoints.Length || customerSinkPoints[_index] == null)
         {
+            Log.Warning($"{nameof(SetFreeSinkPoint)}: no sink {_index}.");
             return;
         }
 
@@ -289,12 +288,13 @@ public sealed partial class WashroomManager
     /// <summary>Frees waiting place <paramref name="_index"/> when <paramref name="_cus"/> holds it.</summary>
     public void FreeWaitingPoint(int _index, SceneObject? _cus)
     {
-        if (_index >= 0 && _index < customerWaitingPoints.Length && customerWaitingPoints[_index].customerRef == _cus)
+        if (_index >= 0 && _index < customerWaitingPoints.Length && customerWaitingPoints[_index] is { } place && place.customerRef == _cus)
         {
-            customerWaitingPoints[_index].customerRef = null;
+            place.customerRef = null;
         }
     }
 
+    /// <summary>The flush, heard only by a player inside the washroom with sound on.</summary>
     public void PlayUsedToiletSound()
     {
         if (washroomAudioSource.IsAlive() && usedToiletSoundClip != null && isplayerInWashroom && (SoundController.instance?.isSoundEnabled() ?? true))
@@ -303,12 +303,40 @@ public sealed partial class WashroomManager
         }
     }
 
+    // A visitor's sex is the first letter of its template's name: "F" women, "M" men.
+    private static char Initial(CinemaCustomer c) => c.Name.Length > 0 ? char.ToUpperInvariant(c.Name[0]) : ' ';
+
+    private static bool IsWoman(CinemaCustomer c) => Initial(c) == 'F';
+
     private static void ShowBlocker(ToiletData toilet, bool on)
     {
         if (toilet.toiletType == ToiletType.Western)
         {
             toilet.playerCollider?.SetActive(on);
         }
+    }
+
+    private static bool HasVisitor(WaitingPointData place, string what, int index)
+    {
+        if (place.customerRef != null && !place.customerRef.IsAlive())
+        {
+            Log.Info($"{what} {index}: its visitor is gone; the place is free again.");
+            place.customerRef = null;
+        }
+
+        return place.customerRef != null;
+    }
+
+    private static bool HasVisitor(SinkPointData sink, int index)
+    {
+        if (sink.customerRef != null && !sink.customerRef.IsAlive())
+        {
+            Log.Info($"Sink {index}: its visitor is gone; the sink is free again.");
+            sink.customerRef = null;
+            sink.waterParticleEffect?.SetActive(false);
+        }
+
+        return sink.customerRef != null;
     }
 
     // The washroom's own visitors while the cinema is open and the washroom bought.
@@ -326,7 +354,7 @@ public sealed partial class WashroomManager
         }
 
         var (toilet, wait) = CheckAnySpaceIsFree();
-        var customers = CinemaCustomerManager.Instance;
+        var customers = CinemaCustomerManager.Instance.IsAlive() ? CinemaCustomerManager.Instance : null;
         if (toilet >= 0 && customers != null)
         {
             customers.SpawnWashroomCustomerToWashroom(toiletsData[toilet]);

@@ -14,6 +14,17 @@ public static partial class GameplayScene
     private static void InstallCustomers(GameplayWorld w)
     {
         var t = w.Templates;
+        var physics = w.Runtime.GetSystem<PhysicsWorld>();
+        for (var layer = 0; layer < 32; layer++)
+        {
+            physics.SetLayerCollision(WorldLayers.Crowd, layer, false);
+        }
+
+        foreach (var figure in t.HallCustomers.Concat(t.Walkers).Concat(t.Sitters).Concat(t.Wanderers))
+        {
+            figure.Layer = WorldLayers.Crowd;
+        }
+
         foreach (var c in t.HallCustomers)
         {
             HallCustomer(c);
@@ -27,24 +38,6 @@ public static partial class GameplayScene
         if (w.Managers.GetComponentInChildren<UIController>(true) is { } hud)
         {
             RatingBar(hud);
-        }
-
-        if (w.Managers.GetComponentInChildren<WashroomManager>(true) is { } washroom)
-        {
-            var v = w.Washroom;
-            washroom.customerWaitingPoints = v.List("customerWaitingPoints").Select(p => new WaitingPointData { pointRef = p }).ToArray();
-            washroom.customerSinkPoints = v.List("customerSinkPoints").Select((p, i) => new SinkPointData
-            {
-                pointRef = p,
-                waterParticleEffect = v.Objects.GetValueOrDefault("runningWater " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            }).ToArray();
-            foreach (var sink in washroom.customerSinkPoints)
-            {
-                sink.waterParticleEffect?.SetActive(false);
-            }
-
-            washroom.washroomAudioSource = v.Root.GetComponent<AudioSource>() ?? v.Root.AddComponent<AudioSource>();
-            washroom.usedToiletSoundClip = GameClips.ToiletFlush;
         }
 
         if (w.Managers.GetComponentInChildren<CinemaCustomerManager>(true) is not { } m)

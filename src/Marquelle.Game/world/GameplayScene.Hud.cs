@@ -135,7 +135,7 @@ public static partial class GameplayScene
         return image;
     }
 
-    /// <summary>The tool button opens a column with a button per tool (keys 1 to 4) and the put-away button.</summary>
+    /// <summary>The tool button opens a column with a button per tool (keys 1 to 5) and the put-away button.</summary>
     private static void BuildToolPanel(UIController ui, SceneObject canvas)
     {
         var open = HudButton("toolButton", canvas, new Vector2(1, 0), new Vector2(-90, 440), "Tools", ui.OnPressToolButton);
@@ -143,7 +143,7 @@ public static partial class GameplayScene
 
         var panel = Box("toolOpenPanel", canvas, new Vector2(1, 0), new Vector2(-280, 640), new Vector2(300, 420));
         Panel(panel);
-        var tools = new[] { "Brush", "Dust Bin", "Hammer", "Paint Brush" };
+        var tools = new[] { "Brush", "Dust Bin", "Hammer", "Paint Brush", Toilet.MopName };
 
         // The panel takes tools by object name from the hand's tool holder; their looks and actions come with the tools.
         // While the scene builds, the session controller is found beside the HUD rather than through its instance.
@@ -158,12 +158,12 @@ public static partial class GameplayScene
         for (var i = 0; i < tools.Length; i++)
         {
             var name = tools[i];
-            var b = HudButton(name, panel, new Vector2(0.5f, 1), new Vector2(0, -50 - i * 80), name, () => ui.OnClickToolsButton(name), new Vector2(260, 68));
+            var b = HudButton(name, panel, new Vector2(0.5f, 1), new Vector2(0, -45 - i * 66), name, () => ui.OnClickToolsButton(name), new Vector2(260, 60));
             PlayerRig.AttachKeyBadge(b, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             ui.toolButtonNames.Add(name);
         }
 
-        var away = HudButton("putAwayButton", panel, new Vector2(0.5f, 0), new Vector2(0, 50), "Put away", ui.OnPressDeactivateAllToolsButton, new Vector2(260, 68));
+        var away = HudButton("putAwayButton", panel, new Vector2(0.5f, 0), new Vector2(0, 40), "Put away", ui.OnPressDeactivateAllToolsButton, new Vector2(260, 60));
         PlayerRig.AttachKeyBadge(away, "X");
         ui.toolOpenPanel = panel;
 

@@ -20,13 +20,16 @@ internal static class RestRoomBuilder
         v.Doors["door 1"] = d1;
         foreach (var (d, n, at, yaw) in new[] { (d0, 0, new Vector3(13.6f, 1.5f, 19.3f), 90f), (d1, 1, new Vector3(34.3f, 1.5f, 22.4f), 180f) })
         {
+            // Both opening volumes under one switch, off until the room is bought.
+            var trigger = v.Keep($"doorTrigger {n}", Kit.Group("doorTrigger", v.Root));
             foreach (var t in d.Triggers)
             {
-                t.Enabled = false;
+                t.Transform.SetParent(trigger.Transform);
             }
 
+            trigger.SetActive(false);
             var lockObj = v.Keep($"lockObj {n}", kit.Sign("lockObj", v.Root, "REST ROOM - LOCKED", at, yaw, 2.0f, 0.18f, new Colour(1f, 0.9f, 0.6f)));
-            v.Keep($"lockObjBtnText {n}", Kit.Text("lockObjBtnText", lockObj, "$3000", at + new Vector3(0, -0.3f, 0), yaw, 0.18f, new Colour(0.5f, 1f, 0.5f)));
+            v.Keep($"lockObjBtnText {n}", Kit.Text("lockObjBtnText", lockObj, "", at + new Vector3(0, -0.3f, 0), yaw, 0.18f, new Colour(0.5f, 1f, 0.5f)));
             v.Keep($"PlayerDoorUnlockCollider {n}", Kit.Volume("PlayerDoorUnlockCollider", lockObj, at with { Y = 0 }, new Vector3(1, 2.2f, 1))).Layer = WorldLayers.Interactable;
         }
 

@@ -103,6 +103,7 @@ internal static class TemplateBuilder
                 "staff.cleaner" => s.AddComponent<Cleaner>(),
                 "staff.technician" => s.AddComponent<Technician>(),
                 "staff.janitor" => s.AddComponent<Janitor>(),
+                "staff.securityguard" => Guard(s.AddComponent<SecurityGuard>()),
                 _ => null,
             };
             if (role != null)
@@ -180,6 +181,18 @@ internal static class TemplateBuilder
     {
         t.Controllers[c.Name] = c;
         return c;
+    }
+
+    // A running customer makes 2.5 m/s and has 10 health: the guard outruns it and downs it with its second hit.
+    private static SecurityGuard Guard(SecurityGuard g)
+    {
+        g.waitTime = 2;
+        g.normalSpeed = 2;
+        g.chaseSpeed = 4;
+        g.attackDamage = 5;
+        g.attackDistance = 1.2f;
+        g.attackCooldown = 1;
+        return g;
     }
 
     private static SceneObject Person(string name, AnimatorController controller, IRandomSource random, bool female, string tag)

@@ -9,6 +9,9 @@ public sealed class ToiletPlaces
 
     public bool IsUrinal { get; internal set; }
 
+    /// <summary>Rewarded ads that open the toilet; 0 for one open from the start.</summary>
+    public int AdsToUnlock { get; internal set; }
+
     /// <summary>At the scene root, so its local pose is its world pose.</summary>
     public Transform WaitPoint { get; internal set; } = null!;
 

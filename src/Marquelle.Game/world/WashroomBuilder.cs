@@ -85,7 +85,8 @@ internal static class WashroomBuilder
         t.PlayerCollider = blocker.AddComponent<BoxCollider>();
         t.PlayerCollider.Size = new Vector3(1.1f, 2, 0.1f);
         blocker.SetActive(false);
-        t.LockObj = Lock(kit, root, new Vector3(x, 1.8f, 10.55f), 180, index == 2 ? "Watch 3 ads" : "");
+        t.AdsToUnlock = index == 2 ? 3 : 0;
+        t.LockObj = Lock(kit, root, new Vector3(x, 1.8f, 10.55f), 180, t.AdsToUnlock);
         t.TriggerArea = Kit.Volume("Toilet TriggerArea", root, new Vector3(x, 0, 11.6f), new Vector3(1.6f, 2, 1.6f));
         return t;
     }
@@ -109,16 +110,25 @@ internal static class WashroomBuilder
 
         t.Broken = Broken(kit, root, u.Transform.Position);
         (t.DirtyParticle, t.DirtyTag) = Dirt(root, new Vector3(39.6f, 0.6f, z), new Vector3(39.85f, 2.2f, z), 90);
-        t.LockObj = Lock(kit, root, new Vector3(39.85f, 1.8f, z), 90, index == 5 ? "Watch 2 ads" : "");
-        t.TriggerArea = Kit.Volume("Toilet TriggerArea", root, new Vector3(39.0f, 0, z), new Vector3(1.6f, 2, 1.6f));
+        t.AdsToUnlock = index == 5 ? 2 : 0;
+        t.LockObj = Lock(kit, root, new Vector3(39.85f, 1.8f, z), 90, t.AdsToUnlock);
+
+        // 1.3 m along the wall, so the areas of neighbouring urinals 1.4 m apart never overlap.
+        t.TriggerArea = Kit.Volume("Toilet TriggerArea", root, new Vector3(39.0f, 0, z), new Vector3(1.6f, 2, 1.3f));
         return t;
     }
 
+    // The broken model is pointed at and mopped like the intact one.
     private static SceneObject Broken(Kit kit, SceneObject root, Vector3 at)
     {
-        var b = new SceneObject("brokentoilet", root);
+        var b = new SceneObject("brokentoilet", root) { Layer = WorldLayers.Interactable };
         b.Transform.Position = at;
         Kit.Block("Cracked", b, new Vector3(0, 0.2f, 0), new Vector3(0.4f, 0.4f, 0.4f), kit.Palette.Stone, false).Transform.LocalEulerAngles = new Vector3(0, 30, 12);
+        Kit.Block("Shard", b, new Vector3(0.22f, 0.05f, 0.12f), new Vector3(0.16f, 0.1f, 0.12f), kit.Palette.Porcelain, false).Transform.LocalEulerAngles = new Vector3(10, 50, 25);
+        var box = b.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f, 0.5f, 0.5f);
+        box.Center = new Vector3(0, 0.25f, 0);
+        b.AddComponent<Outline>().Enabled = false;
         b.SetActive(false);
         return b;
     }
@@ -131,19 +141,26 @@ internal static class WashroomBuilder
         return (p, t);
     }
 
-    private static SceneObject Lock(Kit kit, SceneObject root, Vector3 at, float yaw, string text)
+    /// <summary>The ad lock's board: a fixed caption over the number of ads still needed, which the washroom writes.</summary>
+    private static SceneObject Lock(Kit kit, SceneObject root, Vector3 at, float yaw, int ads)
     {
         var l = new SceneObject("lockObj", root) { Layer = WorldLayers.Interactable };
         l.Transform.Position = at;
         l.Transform.EulerAngles = new Vector3(0, yaw, 0);
         Kit.Block("Board", l, Vector3.Zero, new Vector3(0.9f, 0.35f, 0.04f), kit.Palette.SignBoard, false);
+        var caption = new SceneObject("caption", l);
+        caption.Transform.LocalPosition = new Vector3(0, 0.08f, -0.03f);
+        var c = caption.AddComponent<WorldText>();
+        c.Text = "Ads left to unlock";
+        c.Size = 0.065f;
+        c.Colour = new Colour(1f, 0.9f, 0.6f);
         var t = new SceneObject("rvWatchCounterText", l);
-        t.Transform.LocalPosition = new Vector3(0, 0, -0.03f);
+        t.Transform.LocalPosition = new Vector3(0, -0.06f, -0.03f);
         var wt = t.AddComponent<WorldText>();
-        wt.Text = text;
-        wt.Size = 0.1f;
+        wt.Text = ads.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        wt.Size = 0.14f;
         l.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.35f, 0.1f);
-        l.SetActive(text.Length > 0);
+        l.SetActive(ads > 0);
         return l;
     }
 }

@@ -5,6 +5,7 @@ public class RoleStandTests
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
+    [InlineData(4)]
     [InlineData(6)]
     public void The_level_gate_shows_the_free_places_stands_and_the_staff_hide_and_show_their_own(int dept)
     {

@@ -48,6 +48,7 @@ internal sealed class RolesFixture : IDisposable
                 {
                     0 => template.AddComponent<Cleaner>(),
                     3 => template.AddComponent<Janitor>(),
+                    4 => template.AddComponent<SecurityGuard>(),
                     6 => template.AddComponent<Technician>(),
                     _ => (Employee)template.AddComponent<Employee>(),
                 };
