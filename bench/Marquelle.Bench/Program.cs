@@ -13,6 +13,7 @@ public static class Program
             ("world", WorldBench.Run),
             ("canvases", CanvasesBench.Run),
             ("showings", ShowingsBench.Run),
+            ("cinema", CinemaBench.Run),
             ("washroom", WashroomBench.Run),
         };
         foreach (var (name, run) in all)

@@ -131,6 +131,12 @@ public sealed class NavAgent : Behaviour
 
     internal bool IsMoving => hasPath && !isStopped && attached && speed > 0;
 
+    internal bool IsAttached => attached;
+
+    /// <summary>Its place in the world's agent list this frame.</summary>
+    internal int GridIndex { get; set; }
+
+
     /// <summary>Walks to a point; setting the point it already walks to changes nothing.</summary>
     public bool SetDestination(Vector3 target)
     {
@@ -245,7 +251,7 @@ public sealed class NavAgent : Behaviour
         writtenVersion = Transform.Version;
     }
 
-    internal void Step(float dt, List<NavAgent> all)
+    internal void Step(float dt, NavigationWorld nav)
     {
         var mesh = world?.MeshFor(AgentTypeId);
         if (!attached || mesh == null)
@@ -327,7 +333,7 @@ public sealed class NavAgent : Behaviour
         var dir = moved - pos;
         if (AvoidOthers && remaining > AvoidanceCutoff)
         {
-            var side = Avoidance(pos, dir, dt, all);
+            var side = Avoidance(pos, dir, dt, nav.Near(pos));
             if (side != Vector3.Zero && mesh.LocateNear(moved + side, poly, 0.6f, out _) >= 0)
             {
                 moved += side;

@@ -15,6 +15,15 @@ public sealed class NavigationWorld : RuntimeSystem
     private readonly Dictionary<int, NavMesh> meshes = new();
     private readonly List<NavAgent> agents = new();
 
+    // Agents by square cells of the ground, rebuilt each frame so avoidance only looks at agents near it.
+    private readonly Dictionary<long, List<NavAgent>> cells = new();
+    private readonly List<List<NavAgent>> spareCells = new();
+    private readonly List<NavAgent> near = new();
+    private float cellSize = MinCellSize;
+
+    /// <summary>The smallest neighbour cell; wider when a fast or large agent reaches further.</summary>
+    public const float MinCellSize = 4f;
+
     /// <summary>Agents move after routines and delayed calls, before late update.</summary>
     public override int Order => 10;
 
@@ -199,6 +208,7 @@ public sealed class NavigationWorld : RuntimeSystem
             return;
         }
 
+        BuildCells();
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
@@ -206,7 +216,7 @@ public sealed class NavigationWorld : RuntimeSystem
             {
                 try
                 {
-                    a.Step(dt, agents);
+                    a.Step(dt, this);
                 }
                 catch (Exception ex)
                 {
@@ -215,4 +225,91 @@ public sealed class NavigationWorld : RuntimeSystem
             }
         }
     }
+
+    private void BuildCells()
+    {
+        foreach (var list in cells.Values)
+        {
+            list.Clear();
+            spareCells.Add(list);
+        }
+
+        cells.Clear();
+        var radius = 0f;
+        var speed = 0f;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            a.GridIndex = i;
+            if (a.IsActiveAndEnabled && !a.DestroyPending && a.IsAttached)
+            {
+                radius = MathF.Max(radius, a.Radius);
+                speed = MathF.Max(speed, a.Speed);
+            }
+        }
+
+        // Avoidance looks ahead two radii and three quarters of a second; with a metre for this frame's moves on top,
+        // every agent one could meet lies in its own cell or the eight around it.
+        cellSize = MathF.Max(MinCellSize, (2 * radius) + (0.75f * speed) + 1f);
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (!a.IsActiveAndEnabled || a.DestroyPending || !a.IsAttached)
+            {
+                continue;
+            }
+
+            var key = Key(Cell(a.Transform.Position.X), Cell(a.Transform.Position.Z));
+            if (!cells.TryGetValue(key, out var list))
+            {
+                list = spareCells.Count > 0 ? spareCells[^1] : new List<NavAgent>();
+                if (spareCells.Count > 0)
+                {
+                    spareCells.RemoveAt(spareCells.Count - 1);
+                }
+
+                cells[key] = list;
+            }
+
+            list.Add(a);
+        }
+    }
+
+    /// <summary>The agents in the cells around a point, in registration order (the list is reused).</summary>
+    internal List<NavAgent> Near(Vector3 position)
+    {
+        near.Clear();
+        var cx = Cell(position.X);
+        var cz = Cell(position.Z);
+        for (var x = cx - 1; x <= cx + 1; x++)
+        {
+            for (var z = cz - 1; z <= cz + 1; z++)
+            {
+                if (cells.TryGetValue(Key(x, z), out var list))
+                {
+                    near.AddRange(list);
+                }
+            }
+        }
+
+        // Registration order, as the whole list was walked before, so the sums come out the same.
+        for (var i = 1; i < near.Count; i++)
+        {
+            var a = near[i];
+            var j = i - 1;
+            while (j >= 0 && near[j].GridIndex > a.GridIndex)
+            {
+                near[j + 1] = near[j];
+                j--;
+            }
+
+            near[j + 1] = a;
+        }
+
+        return near;
+    }
+
+    private int Cell(float v) => (int)MathF.Floor(v / cellSize);
+
+    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 }

@@ -72,7 +72,8 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[i];
             // Pairs wait for the start phase, so the behaviours beside a new collider hear its first enter.
-            if (!c.IsLive || !c.Started)
+            // A collider on a layer that meets no layer has no pairs to find.
+            if (!c.IsLive || !c.Started || layerMatrix[c.SceneObject.Layer & 31] == 0)
             {
                 continue;
             }

@@ -79,7 +79,6 @@ public sealed class LODAnimatorOptimizer : Behaviour
         var tanY = MathF.Tan(camera.FieldOfView * 0.5f * Rot.Deg2Rad);
         var tanX = tanY * camera.Aspect;
 
-        // The box is outside when all eight corners lie beyond one of the six planes.
         Span<Vector3> corners = stackalloc Vector3[8];
         var min = box.Min;
         var max = box.Max;
@@ -89,25 +88,22 @@ public sealed class LODAnimatorOptimizer : Behaviour
             corners[i] = Vector3.Transform(world - camera.Transform.Position, toView);
         }
 
-        return !AllOutside(corners, c => c.Z < camera.NearClip)
-            && !AllOutside(corners, c => c.Z > camera.FarClip)
-            && !AllOutside(corners, c => c.X > c.Z * tanX)
-            && !AllOutside(corners, c => c.X < -c.Z * tanX)
-            && !AllOutside(corners, c => c.Y > c.Z * tanY)
-            && !AllOutside(corners, c => c.Y < -c.Z * tanY);
-    }
-
-    private static bool AllOutside(ReadOnlySpan<Vector3> corners, Func<Vector3, bool> outside)
-    {
+        // Outside when all eight corners lie beyond one plane; checked plane by plane with no closures, as every
+        // customer asks each frame.
+        var near = camera.NearClip;
+        var far = camera.FarClip;
+        bool beforeNear = true, beyondFar = true, right = true, left = true, above = true, below = true;
         foreach (var c in corners)
         {
-            if (!outside(c))
-            {
-                return false;
-            }
+            beforeNear &= c.Z < near;
+            beyondFar &= c.Z > far;
+            right &= c.X > c.Z * tanX;
+            left &= c.X < -c.Z * tanX;
+            above &= c.Y > c.Z * tanY;
+            below &= c.Y < -c.Z * tanY;
         }
 
-        return true;
+        return !(beforeNear || beyondFar || right || left || above || below);
     }
 
     public void ApplyLODChanges(int lodIndex, bool isVisible)

@@ -8,9 +8,10 @@ namespace Marquelle.Game;
 /// </summary>
 public sealed class CoveringPanel : Behaviour
 {
+    /// <summary>Asked several times a frame, so the panels keep their own list rather than the scene being searched.</summary>
     public static bool AnyOpen(Runtime runtime)
     {
-        foreach (var p in runtime.FindAll<CoveringPanel>())
+        foreach (var p in runtime.GetSystem<CoveringPanels>().Enabled)
         {
             if (p.IsActiveAndEnabled)
             {
@@ -20,4 +21,10 @@ public sealed class CoveringPanel : Behaviour
 
         return false;
     }
+
+    protected override void OnEnabled() => Runtime.GetSystem<CoveringPanels>().Enabled.Add(this);
+
+    protected override void OnDisabled() => Runtime.GetSystem<CoveringPanels>().Enabled.Remove(this);
+
+    protected override void OnDestroyed() => Runtime.GetSystem<CoveringPanels>().Enabled.Remove(this);
 }

@@ -14,6 +14,17 @@ public static partial class GameplayScene
     private static void InstallCustomers(GameplayWorld w)
     {
         var t = w.Templates;
+        var physics = w.Runtime.GetSystem<PhysicsWorld>();
+        for (var layer = 0; layer < 32; layer++)
+        {
+            physics.SetLayerCollision(WorldLayers.Crowd, layer, false);
+        }
+
+        foreach (var figure in t.HallCustomers.Concat(t.Walkers).Concat(t.Sitters).Concat(t.Wanderers))
+        {
+            figure.Layer = WorldLayers.Crowd;
+        }
+
         foreach (var c in t.HallCustomers)
         {
             HallCustomer(c);

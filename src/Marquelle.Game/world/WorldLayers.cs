@@ -12,6 +12,12 @@ public static class WorldLayers
 
     public const int Ground = 9;
 
+    /// <summary>
+    /// Customers and the street crowds: the look ray finds them, but they meet no layer, so hundreds of walking
+    /// figures cost the physics nothing. Agents walk through the player anyway; now the player walks through them too.
+    /// </summary>
+    public const int Crowd = 11;
+
     public const string PlayerTag = "Player";
     public const string CustomerTag = "Customer";
     public const string EmployeeTag = "Employee";

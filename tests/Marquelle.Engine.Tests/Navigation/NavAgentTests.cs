@@ -212,6 +212,49 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void Agents_only_step_round_their_neighbours_and_a_crowd_far_away_changes_nothing()
+    {
+        // Two agents cross on a cell edge, once alone and once beside forty agents walking 30 m away.
+        List<Vector3> Crossing(bool crowd)
+        {
+            NavAgent? a = null;
+            NavAgent? b = null;
+            var others = new List<NavAgent>();
+            using var r = Load(() =>
+            {
+                Floor("Ground", new Vector3(15, 0, 0), new Vector3(50, 0, 30));
+                a = Agent("North", new Vector3(4.6f, 0, -10));
+                b = Agent("South", new Vector3(4.7f, 0, 10));
+                for (var i = 0; crowd && i < 40; i++)
+                {
+                    others.Add(Agent("Far " + i, new Vector3(34 + (i % 5), 0, -12 + (i / 5 * 3))));
+                }
+            });
+            a!.SetDestination(new Vector3(4.6f, 0, 10.5f));
+            b!.SetDestination(new Vector3(4.7f, 0, -10.5f));
+            foreach (var o in others)
+            {
+                o.SetDestination(o.Transform.Position + new Vector3(0, 0, 10));
+            }
+
+            var track = new List<Vector3>();
+            for (var i = 0; i < 60 * 10; i++)
+            {
+                r.Step();
+                track.Add(a.Transform.Position);
+                track.Add(b.Transform.Position);
+            }
+
+            return track;
+        }
+
+        var alone = Crossing(false);
+        Assert.Equal(alone, Crossing(true));
+        var closest = Enumerable.Range(0, alone.Count / 2).Min(i => FlatDistance(alone[2 * i], alone[(2 * i) + 1]));
+        Assert.True(closest > 0.4f, $"they walked through each other ({closest})");
+    }
+
+    [Fact]
     public void Walks_up_a_ramp_onto_an_upper_floor_and_stands_on_it()
     {
         NavAgent? agent = null;

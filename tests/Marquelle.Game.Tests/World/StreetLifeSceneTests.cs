@@ -28,6 +28,12 @@ public class StreetLifeSceneTests
         Assert.Equal(20, CinemaGrabageManager.instance!.SpawnPoints.Length);
         Assert.True(CinemaManager.instance!.randomWalkingNPC);
 
+        // Customers and the crowds meet no layer (walking figures cost the physics nothing), yet the look ray finds them.
+        var crowd = GameplayScene.Current!.Templates.HallCustomers.Concat(GameplayScene.Current.Templates.Walkers).ToList();
+        Assert.All(crowd, c => Assert.Equal(WorldLayers.Crowd, c.Layer));
+        Assert.Equal(0, rt.GetSystem<PhysicsWorld>().CollisionMaskOf(WorldLayers.Crowd));
+        Assert.True(LayerMasks.Contains(PlayerRig.InteractionMask, WorldLayers.Crowd));
+
         var cinema = CinemaManager.instance;
         cinema.cinemaData.isCinemaPurchased = true;
         cinema.availableScreens[0].cinemaScreenSaveable.screenState = (int)CinemaScreen.ScreenState.Purchased;
