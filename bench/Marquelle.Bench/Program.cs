@@ -29,6 +29,7 @@ public static class Program
             ("canvases", CanvasesBench.Run),
             ("showings", ShowingsBench.Run),
             ("cinema", CinemaBench.Run),
+            ("washroom", WashroomBench.Run),
         };
         foreach (var (name, run) in all)
         {
