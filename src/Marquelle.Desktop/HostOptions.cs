@@ -20,6 +20,9 @@ public sealed class HostOptions
 
     public bool Bench { get; private set; }
 
+    /// <summary>The gameplay benchmark's view: the player in the lobby with this many figures walking in view (0: none).</summary>
+    public int BenchCrowd { get; private set; }
+
     /// <summary>Start in the developer view: the map or free-fly at a pose (--camera).</summary>
     public CameraStart? Camera { get; private set; }
 
@@ -75,6 +78,11 @@ public sealed class HostOptions
                 case "--bench":
                     o.Bench = true;
                     break;
+                case "--bench-crowd":
+                    o.BenchCrowd = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= 1000
+                        ? n
+                        : throw new ArgumentException("--bench-crowd takes a count up to 1000.");
+                    break;
                 case "--camera":
                     o.Camera = CameraStart.Parse(Next());
                     break;
@@ -115,6 +123,7 @@ public sealed class HostOptions
           --dev              developer keys and debug drawing; M map from above, F free-fly, G debug lines
           --camera V         start in the developer view: map, or free-fly at x,y,z,yaw,pitch
           --bench            print frame-time statistics at exit
+          --bench-crowd N    the player in the lobby with N figures walking in view (for --bench)
           --scene NAME       load a scene by name: a game scene (Menu, Gameplay) or a host one:
                              demo (renderer test), empty, uisample (UI sample), addemo (ad overlays)
           --allow-fullscreen     let the game switch to full screen

@@ -43,6 +43,11 @@ public static class Program
         {
             if (HostScenes.LoadFirst(rt, options.Scene))
             {
+                if (options.BenchCrowd > 0)
+                {
+                    BenchCrowd.Install(rt, options.BenchCrowd);
+                }
+
                 return true;
             }
 

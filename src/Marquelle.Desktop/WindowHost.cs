@@ -17,6 +17,7 @@ public sealed class WindowHost : IDisposable
     private readonly Runtime runtime;
     private readonly HostOptions options;
     private readonly List<double> frameTimes = new();
+    private readonly FrameProfile profile = new();
     private bool windowOpen;
     private SceneRenderer? renderer;
     private FontBank? fonts;
@@ -50,7 +51,9 @@ public sealed class WindowHost : IDisposable
 
     public int Run()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: the 3-D view is drawn into its own texture whenever it is scaled, and the UI is textured
+        // quads, so four samples a pixel would only quadruple the cost of filling the window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Marquelle");
         if (!Raylib.IsWindowReady())
@@ -133,6 +136,7 @@ public sealed class WindowHost : IDisposable
             }
 
             clock += dt;
+            profile.Begin();
             UpdatePause();
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
@@ -164,6 +168,8 @@ public sealed class WindowHost : IDisposable
             var lastFrame = options.Frames > 0 && frames >= options.Frames;
             runtime.Step(dt, () => Draw(w, h, (float)Math.Min(dt, FrameClock.MaxFrameTime), lastFrame ? options.ScreenshotPath : null));
             mixer.Update();
+            profile.Mark(FrameProfile.Phase.Game);
+            profile.EndFrame();
             if (lastFrame)
             {
                 break;
@@ -225,10 +231,13 @@ public sealed class WindowHost : IDisposable
 
     private void Draw(int width, int height, float dt, string? screenshot)
     {
+        profile.Mark(FrameProfile.Phase.Game);
         Raylib.BeginDrawing();
         ui!.Prepare(width, height);
+        profile.Mark(FrameProfile.Phase.Ui);
         debug?.Collect();
         renderer!.Draw(width, height, dt);
+        profile.Mark(FrameProfile.Phase.Scene);
         var devEye = devView is { Active: true };
         if (!devEye)
         {
@@ -263,6 +272,7 @@ public sealed class WindowHost : IDisposable
             overlays!.Draw(services, width, height, clock, Raylib.GetMousePosition());
         }
 
+        profile.Mark(FrameProfile.Phase.Ui);
         if (screenshot != null)
         {
             // Read the back buffer before the swap leaves it undefined.
@@ -273,7 +283,11 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.EndDrawing();
+        profile.Mark(FrameProfile.Phase.Present);
     }
+
+    /// <summary>Frames --bench leaves out of its figures when the run is long enough to spare them.</summary>
+    public const int WarmUpFrames = 30;
 
     private void PrintBench()
     {
@@ -283,8 +297,11 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
-        var t = frameTimes.OrderBy(x => x).ToArray();
+        // The first frames carry the scene's start-up and the first uploads, not its steady cost.
+        var warmUp = frameTimes.Count > 2 * WarmUpFrames ? WarmUpFrames : 0;
+        var t = frameTimes.Skip(warmUp).OrderBy(x => x).ToArray();
         Console.WriteLine(Formats.F("frames {0}, mean {1:0.000} ms, median {2:0.000} ms, p95 {3:0.000} ms, draws {4}", t.Length, t.Average() * 1000, t[t.Length / 2] * 1000, t[(int)(t.Length * 0.95)] * 1000, renderer?.DrawCalls ?? 0));
+        Console.WriteLine(profile.Summary());
     }
 
     public void Dispose()

@@ -6,7 +6,25 @@ namespace Marquelle.Desktop;
 /// <summary>Builds a low-poly figure from its looks and pose as a list of shaded parts.</summary>
 internal static class FigureDrawer
 {
+    private static readonly float[] Sides = { -1f, 1f };
+
     public delegate void PartSink(Matrix4x4 engineMatrix, PrimitiveShape shape, Colour colour);
+
+    /// <summary>How much of a figure is drawn: all of it near, without the small parts further off.</summary>
+    public enum Detail
+    {
+        Full,
+        Reduced,
+        Far,
+    }
+
+    /// <summary>
+    /// The detail for a figure covering this fraction of the view's height, or null when it is too small to draw:
+    /// eyes, hands and trims are a few pixels once a figure is under a third of the view, and far off only the body,
+    /// limbs and head still show.
+    /// </summary>
+    public static Detail? DetailFor(float screenHeight) =>
+        screenHeight >= 0.3f ? Detail.Full : screenHeight >= 0.1f ? Detail.Reduced : screenHeight >= 0.012f ? Detail.Far : null;
 
     public static (string Clip, float Phase, bool Ended) ClipOf(Figure f)
     {
@@ -45,8 +63,10 @@ internal static class FigureDrawer
         return (name, phase, ended);
     }
 
-    public static void Build(Figure f, double seconds, PartSink sink)
+    public static void Build(Figure f, double seconds, PartSink sink, Detail detail = Detail.Full)
     {
+        var full = detail == Detail.Full;
+        var far = detail == Detail.Far;
         var (clip, phase, ended) = ClipOf(f);
         var pose = FigurePose.For(clip, phase, (float)seconds + (Gl.Hash(f.SceneObject.Name) % 100), ended);
         var h = f.Height;
@@ -69,7 +89,7 @@ internal static class FigureDrawer
         var thigh = 0.25f * h;
         var shin = 0.23f * h;
         var legR = 0.055f * h * g;
-        foreach (var side in new[] { -1f, 1f })
+        foreach (var side in Sides)
         {
             var hip = side < 0 ? pose.HipL : pose.HipR;
             var knee = side < 0 ? pose.KneeL : pose.KneeR;
@@ -77,16 +97,23 @@ internal static class FigureDrawer
             Limb(sink, hipJoint, thigh, legR * 1.1f, trousers);
             var kneeJoint = Swing(-knee) * Matrix4x4.CreateTranslation(0, -thigh, 0) * hipJoint;
             Limb(sink, kneeJoint, shin, legR * 0.9f, trousers);
-            var foot = Matrix4x4.CreateScale(legR * 2.0f, 0.05f * h, 0.15f * h) * Matrix4x4.CreateTranslation(0, -shin - (0.015f * h), 0.035f * h) * kneeJoint;
-            sink(foot, PrimitiveShape.Box, f.Shoes);
+            if (!far)
+            {
+                var foot = Matrix4x4.CreateScale(legR * 2.0f, 0.05f * h, 0.15f * h) * Matrix4x4.CreateTranslation(0, -shin - (0.015f * h), 0.035f * h) * kneeJoint;
+                sink(foot, PrimitiveShape.Box, f.Shoes);
+            }
         }
 
         // Hips and torso.
-        sink(Matrix4x4.CreateScale(0.2f * h * g, 0.1f * h, 0.13f * h * g) * Matrix4x4.CreateTranslation(0, 0.01f * h, 0) * pelvis, PrimitiveShape.Box, trousers);
+        if (!far)
+        {
+            sink(Matrix4x4.CreateScale(0.2f * h * g, 0.1f * h, 0.13f * h * g) * Matrix4x4.CreateTranslation(0, 0.01f * h, 0) * pelvis, PrimitiveShape.Box, trousers);
+        }
+
         var chest = Matrix4x4.CreateScale(0.23f * h * g, 0.16f * h, 0.14f * h * g) * Matrix4x4.CreateTranslation(0, 0.18f * h, 0) * torso;
         sink(chest, PrimitiveShape.Capsule, shirt);
         sink(Matrix4x4.CreateScale(0.21f * h * g, 0.14f * h, 0.13f * h * g) * Matrix4x4.CreateTranslation(0, 0.09f * h, 0) * torso, PrimitiveShape.Box, shirt);
-        if (accent is { } acc)
+        if (full && accent is { } acc)
         {
             sink(Matrix4x4.CreateScale(0.06f * h, 0.05f * h, 0.01f * h) * Matrix4x4.CreateTranslation(0.05f * h * g, 0.24f * h, 0.072f * h * g) * torso, PrimitiveShape.Box, acc);
         }
@@ -95,7 +122,7 @@ internal static class FigureDrawer
         var upper = 0.17f * h;
         var fore = 0.16f * h;
         var armR = 0.037f * h * Math.Min(g, 1.2f);
-        foreach (var side in new[] { -1f, 1f })
+        foreach (var side in Sides)
         {
             var sh = side < 0 ? pose.ShoulderL : pose.ShoulderR;
             var raise = side < 0 ? pose.RaiseL : pose.RaiseR;
@@ -104,27 +131,48 @@ internal static class FigureDrawer
             Limb(sink, shoulder, upper, armR * 1.1f, shirt);
             var elbow = Swing(el) * Matrix4x4.CreateTranslation(0, -upper, 0) * shoulder;
             Limb(sink, elbow, fore, armR * 0.9f, f.Uniform != null ? shirt : f.Skin);
-            sink(Matrix4x4.CreateScale(armR * 2.1f) * Matrix4x4.CreateTranslation(0, -fore - (0.01f * h), 0) * elbow, PrimitiveShape.Sphere, f.Skin);
+            if (!far)
+            {
+                sink(Matrix4x4.CreateScale(armR * 2.1f) * Matrix4x4.CreateTranslation(0, -fore - (0.01f * h), 0) * elbow, PrimitiveShape.Sphere, f.Skin);
+            }
         }
 
         // Neck, head, face and hair.
         var neck = Matrix4x4.CreateTranslation(0, 0.33f * h, 0) * torso;
-        sink(Matrix4x4.CreateScale(0.05f * h, 0.03f * h, 0.05f * h) * Matrix4x4.CreateTranslation(0, 0.015f * h, 0) * neck, PrimitiveShape.Cylinder, f.Skin);
+        if (full)
+        {
+            sink(Matrix4x4.CreateScale(0.05f * h, 0.03f * h, 0.05f * h) * Matrix4x4.CreateTranslation(0, 0.015f * h, 0) * neck, PrimitiveShape.Cylinder, f.Skin);
+        }
+
         var head = Matrix4x4.CreateFromQuaternion(Rot.Euler(pose.HeadPitch, pose.HeadYaw, 0)) * Matrix4x4.CreateTranslation(0, 0.085f * h, 0) * neck;
         var hr = 0.125f * h;
         sink(Matrix4x4.CreateScale(hr * 0.92f, hr * 1.08f, hr) * head, PrimitiveShape.Sphere, f.Skin);
-        var eye = new Colour(0.12f, 0.1f, 0.1f);
-        foreach (var side in new[] { -1f, 1f })
+        if (full)
         {
-            sink(Matrix4x4.CreateScale(0.016f * h) * Matrix4x4.CreateTranslation(side * 0.024f * h, 0.012f * h, 0.057f * h) * head, PrimitiveShape.Sphere, eye);
+            var eye = new Colour(0.12f, 0.1f, 0.1f);
+            foreach (var side in Sides)
+            {
+                sink(Matrix4x4.CreateScale(0.016f * h) * Matrix4x4.CreateTranslation(side * 0.024f * h, 0.012f * h, 0.057f * h) * head, PrimitiveShape.Sphere, eye);
+            }
         }
 
-        Hair(f, head, h, hr, sink, shirt);
+        Hair(f, head, h, hr, sink, shirt, far);
     }
 
-    private static void Hair(Figure f, Matrix4x4 head, float h, float hr, PartSink sink, Colour shirt)
+    private static void Hair(Figure f, Matrix4x4 head, float h, float hr, PartSink sink, Colour shirt, bool far)
     {
         var hc = f.HairColour;
+        if (far)
+        {
+            // One cap of the hair's (or the cap's) colour keeps the head's outline.
+            if (f.Hair != HairStyle.Bald)
+            {
+                sink(Matrix4x4.CreateScale(hr * 1.0f, hr * 0.7f, hr * 1.04f) * Matrix4x4.CreateTranslation(0, 0.026f * h, -0.008f * h) * head, PrimitiveShape.Sphere, f.Hair == HairStyle.Cap ? Darker(shirt) : hc);
+            }
+
+            return;
+        }
+
         switch (f.Hair)
         {
             case HairStyle.Bald:

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Marquelle.Engine;
 using Raylib_cs;
@@ -8,22 +9,34 @@ namespace Marquelle.Desktop;
 internal sealed class GpuMeshes : IDisposable
 {
     private readonly ConditionalWeakTable<MeshData, Holder> table = new();
+    private readonly ConditionalWeakTable<MeshData, Holder> instancedTable = new();
     private readonly List<Holder> all = new();
 
-    public Mesh Get(MeshData data)
+    public Mesh Get(MeshData data) => Get(table, data);
+
+    /// <summary>
+    /// The mesh for instanced drawing: an upload of its own, since raylib leaves the per-instance attributes switched
+    /// on in the mesh's vertex array after an instanced draw.
+    /// </summary>
+    public Mesh GetInstanced(MeshData data) => Get(instancedTable, data);
+
+    private Mesh Get(ConditionalWeakTable<MeshData, Holder> from, MeshData data)
     {
-        if (!table.TryGetValue(data, out var h))
+        if (!from.TryGetValue(data, out var h))
         {
             h = new Holder(Upload(data));
-            table.Add(data, h);
+            from.Add(data, h);
             all.Add(h);
         }
 
         return h.Mesh;
     }
 
-    /// <summary>Builds a GPU mesh from raw arrays (indices must be below 65536).</summary>
-    public static unsafe Mesh Upload(MeshData data)
+    /// <summary>
+    /// Builds a GPU mesh from raw arrays (indices must be below 65536); <paramref name="baked"/> is light worked out
+    /// per vertex beforehand, carried in the tangent slot the lit programs read it from.
+    /// </summary>
+    public static unsafe Mesh Upload(MeshData data, Vector3[]? baked = null)
     {
         var n = data.Positions.Length;
         if (n > 65535)
@@ -36,6 +49,19 @@ internal sealed class GpuMeshes : IDisposable
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        if (baked != null)
+        {
+            mesh.AllocTangents();
+            var t = mesh.TangentsAs<float>();
+            for (var i = 0; i < n; i++)
+            {
+                t[(i * 4) + 0] = baked[i].X;
+                t[(i * 4) + 1] = baked[i].Y;
+                t[(i * 4) + 2] = baked[i].Z;
+                t[(i * 4) + 3] = 1;
+            }
+        }
+
         var v = mesh.VerticesAs<float>();
         var nn = mesh.NormalsAs<float>();
         var uv = mesh.TexCoordsAs<float>();

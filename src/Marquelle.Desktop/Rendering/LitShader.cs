@@ -4,161 +4,444 @@ using Raylib_cs;
 
 namespace Marquelle.Desktop;
 
-/// <summary>Our lighting: ambient and sun from the active preset, a few point lights, per-material colour, texture and emission.</summary>
+/// <summary>
+/// Our lighting: ambient and sun from the active preset, the point lights that reach what is drawn, per-material
+/// colour, texture and emission, and fog. Each draw names the box it covers, and is shaded by the program built for
+/// the fewest lights that cover the ones reaching that box: a fixed light count unrolls the loop, which software
+/// renderers run far faster than a loop over a count known only while drawing. Every program comes for one mesh and
+/// for many instances of it at once (an instance carries its tint in its matrix's bottom row, which an affine
+/// transform leaves unused); unlit draws have programs of their own.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
-    private const string Vs = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec2 fragUV;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragUV = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    /// <summary>Lights considered per frame, nearest the eye first.</summary>
+    public const int MaxSceneLights = 64;
 
-    private const string Fs = """
-        #version 330
-        in vec3 fragPos;
-        in vec2 fragUV;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+    // The light a surface with normal n at p gets; pasted into whichever stage does the lighting.
+    private const string Shade = """
         uniform vec3 ambient;
         uniform vec3 sunColour;
         uniform vec3 sunDir;
-        uniform vec3 emission;
-        uniform int unlit;
-        uniform int flipV;
-        uniform vec2 uvScale;
-        uniform vec3 viewPos;
-        uniform int lightCount;
-        uniform vec3 lightPos[8];
-        uniform vec3 lightColour[8];
-        uniform float lightRange[8];
-        uniform vec3 fogColour;
-        uniform float fogFar;
-        out vec4 finalColor;
-        void main()
+        #if LIGHTS > 0
+        uniform vec3 lightPos[LIGHTS];
+        uniform vec3 lightColour[LIGHTS];
+        uniform float lightInvRange[LIGHTS];
+        #endif
+        // The light on both faces of a surface with normal n at p: the one facing n, and the one facing away.
+        void shade2(vec3 n, vec3 p, out vec3 front, out vec3 back)
         {
-            vec2 uv = fragUV * uvScale;
-            if (flipV == 1) uv.y = 1.0 - uv.y;
-            vec4 base = texture(texture0, uv) * colDiffuse;
-            if (unlit == 1) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 light = ambient * sky;
-            float d = max(dot(n, -sunDir), 0.0);
-            light += sunColour * d;
-            for (int i = 0; i < 8; i++)
+            vec3 sky = ambient * (0.8 + 0.2 * n.y);
+            vec3 skyBack = ambient * (0.8 - 0.2 * n.y);
+            float sun = dot(n, -sunDir);
+            front = sky + sunColour * max(sun, 0.0);
+            back = skyBack + sunColour * max(-sun, 0.0);
+            #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++)
             {
-                if (i >= lightCount) break;
-                vec3 toL = lightPos[i] - fragPos;
+                vec3 toL = lightPos[i] - p;
                 float dist = length(toL);
-                float att = clamp(1.0 - dist / lightRange[i], 0.0, 1.0);
-                light += lightColour[i] * att * att * max(dot(n, toL / max(dist, 0.001)), 0.0);
+                float att = clamp(1.0 - dist * lightInvRange[i], 0.0, 1.0);
+                float d = dot(n, toL);
+                vec3 c = lightColour[i] * (att * att / max(dist, 0.001));
+                front += c * max(d, 0.0);
+                back += c * max(-d, 0.0);
             }
-            vec3 c = base.rgb * light + emission;
-            float f = clamp(length(fragPos - viewPos) / fogFar, 0.0, 1.0);
-            c = mix(c, fogColour, f * f * 0.5);
-            finalColor = vec4(c, base.a);
+            #endif
+        }
+        vec3 shade(vec3 n, vec3 p)
+        {
+            vec3 light = ambient * (0.8 + 0.2 * n.y) + sunColour * max(dot(n, -sunDir), 0.0);
+            #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++)
+            {
+                vec3 toL = lightPos[i] - p;
+                float dist = length(toL);
+                float att = clamp(1.0 - dist * lightInvRange[i], 0.0, 1.0);
+                light += lightColour[i] * (att * att * max(dot(n, toL), 0.0) / max(dist, 0.001));
+            }
+            #endif
+            return light;
         }
         """;
 
-    private readonly int locAmbient;
-    private readonly int locSunColour;
-    private readonly int locSunDir;
-    private readonly int locEmission;
-    private readonly int locUnlit;
-    private readonly int locFlip;
-    private readonly int locUvScale;
-    private readonly int locViewPos;
-    private readonly int locLightCount;
-    private readonly int locLightPos;
-    private readonly int locLightColour;
-    private readonly int locLightRange;
-    private readonly int locFogColour;
-    private readonly int locFogFar;
+    private const string Vs = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        #ifdef BAKED
+        in vec4 vertexTangent;
+        out vec3 fragBaked;
+        #endif
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        uniform int flipV;
+        uniform vec3 viewPos;
+        uniform float fogFar;
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        out float fragFog;
+        #ifdef VERTEX_LIT
+        out vec3 fragLightFront;
+        out vec3 fragLightBack;
+        #endif
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 m = instanceTransform;
+            fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            // The normal matrix up to scale: the cofactors, signed by the determinant (the view's mirror flips it).
+            mat3 a = mat3(m);
+            mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
+            fragNormal = cof * vertexNormal * sign(dot(a[0], cof[0]));
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragTint = vec4(1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPos = world.xyz;
+        #ifdef BAKED
+            fragBaked = vertexTangent.xyz;
+        #endif
+        #ifdef VERTEX_LIT
+            shade2(normalize(fragNormal), fragPos, fragLightFront, fragLightBack);
+        #endif
+            vec2 uv = vertexTexCoord * uvScale;
+            fragUV = flipV == 1 ? vec2(uv.x, 1.0 - uv.y) : uv;
+            float f = clamp(length(world.xyz - viewPos) / fogFar, 0.0, 1.0);
+            fragFog = f * f * 0.5;
+        }
+        """;
+
+    private const string LitFs = """
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        in float fragFog;
+        #ifdef VERTEX_LIT
+        in vec3 fragLightFront;
+        in vec3 fragLightBack;
+        #endif
+        #ifdef BAKED
+        in vec3 fragBaked;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColour;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV) * colDiffuse * fragTint;
+        #ifdef VERTEX_LIT
+            vec3 light = gl_FrontFacing ? fragLightFront : fragLightBack;
+        #else
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 light = shade(n, fragPos);
+        #endif
+        #ifdef BAKED
+            light += fragBaked;
+        #endif
+            finalColor = vec4(mix(base.rgb * light + emission, fogColour, fragFog), base.a);
+        }
+        """;
+
+    private const string UnlitFs = """
+        in vec2 fragUV;
+        in vec4 fragTint;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragUV) * colDiffuse * fragTint;
+        }
+        """;
+
+    /// <summary>The light counts programs are built for.</summary>
+    private static readonly int[] LightSteps = { 0, 2, 4, MaxLights };
+
+    private readonly Program[] programs = new Program[(LightSteps.Length + 1) * 2];
+    private readonly Program[] bakedPrograms = new Program[LightSteps.Length];
+    private readonly bool[] sceneBaked = new bool[MaxSceneLights];
+    private readonly Vector3[] scenePos = new Vector3[MaxSceneLights];
+    private readonly Vector3[] sceneColour = new Vector3[MaxSceneLights];
+    private readonly float[] sceneRange = new float[MaxSceneLights];
+    private readonly Vector3[] pos = new Vector3[MaxLights];
+    private readonly Vector3[] col = new Vector3[MaxLights];
+    private readonly float[] invRange = new float[MaxLights];
+    private readonly (float Distance, int Index)[] candidates = new (float, int)[MaxSceneLights];
+    private static readonly Comparer<(float Distance, int Index)> ByDistance = Comparer<(float Distance, int Index)>.Create((a, b) => a.Distance.CompareTo(b.Distance));
+    private int sceneLights;
+    private Vector3 eye;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vs, Fs);
-        locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
-        locSunColour = Raylib.GetShaderLocation(Shader, "sunColour");
-        locSunDir = Raylib.GetShaderLocation(Shader, "sunDir");
-        locEmission = Raylib.GetShaderLocation(Shader, "emission");
-        locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
-        locFlip = Raylib.GetShaderLocation(Shader, "flipV");
-        locUvScale = Raylib.GetShaderLocation(Shader, "uvScale");
-        locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        locLightCount = Raylib.GetShaderLocation(Shader, "lightCount");
-        locLightPos = Raylib.GetShaderLocation(Shader, "lightPos");
-        locLightColour = Raylib.GetShaderLocation(Shader, "lightColour");
-        locLightRange = Raylib.GetShaderLocation(Shader, "lightRange");
-        locFogColour = Raylib.GetShaderLocation(Shader, "fogColour");
-        locFogFar = Raylib.GetShaderLocation(Shader, "fogFar");
-        RlMaterial = Raylib.LoadMaterialDefault();
-        RlMaterial.Shader = Shader;
-    }
-
-    public Shader Shader { get; }
-
-    public Raylib_cs.Material RlMaterial;
-
-    public void SetScene(LightingPreset preset, Vector3 viewPosEngine, float far, IReadOnlyList<Engine.Light> lights)
-    {
-        SetVec3(locAmbient, preset.Ambient);
-        var sun = preset.SunColour;
-        SetVec3(locSunColour, new Colour(sun.R * preset.SunIntensity, sun.G * preset.SunIntensity, sun.B * preset.SunIntensity));
-        var dir = Vector3.Normalize(Gl.P(preset.SunDirection));
-        Raylib.SetShaderValue(Shader, locSunDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locViewPos, Gl.P(viewPosEngine), ShaderUniformDataType.Vec3);
-        SetVec3(locFogColour, preset.SkyColour);
-        Raylib.SetShaderValue(Shader, locFogFar, Math.Max(10f, far), ShaderUniformDataType.Float);
-        var n = Math.Min(MaxLights, lights.Count);
-        var pos = new Vector3[MaxLights];
-        var col = new Vector3[MaxLights];
-        var range = new float[MaxLights];
-        for (var i = 0; i < n; i++)
+        for (var instanced = 0; instanced < 2; instanced++)
         {
-            var l = lights[i];
-            pos[i] = Gl.P(l.Transform.Position);
-            col[i] = new Vector3(l.Colour.R, l.Colour.G, l.Colour.B) * l.Intensity;
-            range[i] = Math.Max(0.1f, l.Range);
+            programs[Index(-1, instanced == 1)] = new Program(-1, instanced == 1);
+            foreach (var n in LightSteps)
+            {
+                programs[Index(n, instanced == 1)] = new Program(n, instanced == 1);
+            }
         }
 
-        Raylib.SetShaderValue(Shader, locLightCount, n, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(Shader, locLightPos, pos, ShaderUniformDataType.Vec3, MaxLights);
-        Raylib.SetShaderValueV(Shader, locLightColour, col, ShaderUniformDataType.Vec3, MaxLights);
-        Raylib.SetShaderValueV(Shader, locLightRange, range, ShaderUniformDataType.Float, MaxLights);
+        for (var i = 0; i < LightSteps.Length; i++)
+        {
+            bakedPrograms[i] = new Program(LightSteps[i], false, baked: true);
+        }
     }
 
-    /// <summary>Sets the per-draw material state and returns the raylib material to draw with.</summary>
-    public Raylib_cs.Material Prepare(Colour colour, Texture2D texture, Colour emission, bool unlit, bool flipV, Vector2 uvScale)
+    /// <summary>Lights counted for the last draws prepared (for tests of the light choice).</summary>
+    public int LastLightCount { get; private set; }
+
+    /// <summary>Scene-wide values for every program: the preset's light, the eye, fog, and this frame's point lights.</summary>
+    public void SetScene(LightingPreset preset, Vector3 viewPosEngine, float far, IReadOnlyList<Engine.Light> lights, Func<Engine.Light, bool>? baked = null)
     {
-        RlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Gl.C(colour);
-        RlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        SetVec3(locEmission, emission);
-        Raylib.SetShaderValue(Shader, locUnlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, locFlip, flipV ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, locUvScale, uvScale, ShaderUniformDataType.Vec2);
-        return RlMaterial;
+        eye = viewPosEngine;
+        sceneLights = Math.Min(MaxSceneLights, lights.Count);
+        for (var i = 0; i < sceneLights; i++)
+        {
+            var l = lights[i];
+            scenePos[i] = l.Transform.Position;
+            sceneColour[i] = new Vector3(l.Colour.R, l.Colour.G, l.Colour.B) * l.Intensity;
+            sceneRange[i] = Math.Max(0.1f, l.Range);
+            sceneBaked[i] = baked?.Invoke(l) ?? false;
+        }
+
+        var sun = preset.SunColour;
+        var sunColour = new Vector3(sun.R, sun.G, sun.B) * preset.SunIntensity;
+        var dir = Vector3.Normalize(Gl.P(preset.SunDirection));
+        foreach (var p in programs.Concat(bakedPrograms))
+        {
+            p.Scene(preset, sunColour, dir, Gl.P(viewPosEngine), Math.Max(10f, far));
+        }
     }
 
-    private void SetVec3(int loc, Colour c) => Raylib.SetShaderValue(Shader, loc, new Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3);
+    /// <summary>
+    /// Sets the per-draw state and returns the raylib material to draw with. <paramref name="reach"/> is the world box
+    /// the draw covers (engine space): only lights reaching it are looped over; none: the lights nearest the eye.
+    /// </summary>
+    /// <remarks>
+    /// <paramref name="baked"/>: the mesh carries the light of the static lamps per vertex, so only the other lights
+    /// are shaded per pixel.
+    /// </remarks>
+    public Raylib_cs.Material Prepare(Colour colour, Texture2D texture, Colour emission, bool unlit, bool flipV, Vector2 uvScale, Bounds? reach = null, bool instanced = false, int? maxLights = null, bool baked = false)
+    {
+        Program p;
+        if (unlit)
+        {
+            p = programs[Index(-1, instanced)];
+        }
+        else
+        {
+            var n = ChooseLights(reach, maxLights, skipBaked: baked);
+            var step = MaxLights;
+            foreach (var s in LightSteps)
+            {
+                if (s >= n)
+                {
+                    step = s;
+                    break;
+                }
+            }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+            p = baked && !instanced ? bakedPrograms[Array.IndexOf(LightSteps, step)] : programs[Index(step, instanced)];
+            UploadLights(p, n);
+        }
+
+        p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Gl.C(colour);
+        p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        p.Draw(emission, flipV, uvScale);
+        return p.Material;
+    }
+
+    private static int Index(int lights, bool instanced) => ((lights < 0 ? 0 : Array.IndexOf(LightSteps, lights) + 1) * 2) + (instanced ? 1 : 0);
+
+    // The lights whose range reaches the box, nearest first, at most MaxLights (all near the eye without a box).
+    private int ChooseLights(Bounds? reach, int? limit, bool skipBaked)
+    {
+        var n = 0;
+        for (var i = 0; i < sceneLights; i++)
+        {
+            if (skipBaked && sceneBaked[i])
+            {
+                continue;
+            }
+
+            var d = reach is { } b ? Vector3.Distance(b.ClosestPoint(scenePos[i]), scenePos[i]) : Vector3.Distance(eye, scenePos[i]);
+            if (reach == null || d < sceneRange[i])
+            {
+                // Ranked by distance to the middle of what is drawn: a crowd is lit by the lamps over its middle.
+                candidates[n++] = (reach is { } c ? Vector3.Distance(c.Center, scenePos[i]) : d, i);
+            }
+        }
+
+        var most = limit ?? MaxLights;
+        if (n > most)
+        {
+            Array.Sort(candidates, 0, n, ByDistance);
+            n = most;
+        }
+
+        LastLightCount = n;
+        return n;
+    }
+
+    // Fills the program's slots with the chosen lights and dark ones after them; uploaded only when they change.
+    private void UploadLights(Program p, int n)
+    {
+        if (p.LightSlots == 0)
+        {
+            return;
+        }
+
+        ulong key = (ulong)n << 58;
+        for (var i = 0; i < n; i++)
+        {
+            key ^= 1UL << candidates[i].Index;
+        }
+
+        if (p.LightKey == key)
+        {
+            return;
+        }
+
+        p.LightKey = key;
+        for (var i = 0; i < p.LightSlots; i++)
+        {
+            if (i < n)
+            {
+                var li = candidates[i].Index;
+                pos[i] = Gl.P(scenePos[li]);
+                col[i] = sceneColour[li];
+                invRange[i] = 1f / sceneRange[li];
+            }
+            else
+            {
+                pos[i] = Vector3.Zero;
+                col[i] = Vector3.Zero;
+                invRange[i] = 1f;
+            }
+        }
+
+        p.Lights(pos, col, invRange);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in programs.Concat(bakedPrograms))
+        {
+            p.Dispose();
+        }
+    }
+
+    private sealed class Program : IDisposable
+    {
+        private readonly bool lit;
+        private readonly int locAmbient;
+        private readonly int locSunColour;
+        private readonly int locSunDir;
+        private readonly int locEmission;
+        private readonly int locFlip;
+        private readonly int locUvScale;
+        private readonly int locViewPos;
+        private readonly int locLightPos;
+        private readonly int locLightColour;
+        private readonly int locLightRange;
+        private readonly int locFogColour;
+        private readonly int locFogFar;
+
+        /// <param name="lights">Point lights the program shades with; -1 for an unlit one.</param>
+        public Program(int lights, bool instanced, bool baked = false)
+        {
+            lit = lights >= 0;
+            LightSlots = Math.Max(0, lights);
+            // Instances (figures, props) are small: their light is worked out at the corners and blended across.
+            var vertexLit = lit && instanced;
+            var defines = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (baked ? "#define BAKED\n" : "")
+                + (lit ? Formats.F("#define LIGHTS {0}\n", lights) : "");
+            var vs = defines + (vertexLit ? Shade : "") + Vs;
+            var fs = defines + (lit && !vertexLit ? Shade : "") + (lit ? LitFs : UnlitFs);
+            Shader = Raylib.LoadShaderFromMemory(vs, fs);
+            if (instanced)
+            {
+                // raylib feeds each instance's matrix to the model-matrix location, read as an attribute here.
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+
+            locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
+            locSunColour = Raylib.GetShaderLocation(Shader, "sunColour");
+            locSunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+            locEmission = Raylib.GetShaderLocation(Shader, "emission");
+            locFlip = Raylib.GetShaderLocation(Shader, "flipV");
+            locUvScale = Raylib.GetShaderLocation(Shader, "uvScale");
+            locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            locLightPos = Raylib.GetShaderLocation(Shader, "lightPos");
+            locLightColour = Raylib.GetShaderLocation(Shader, "lightColour");
+            locLightRange = Raylib.GetShaderLocation(Shader, "lightInvRange");
+            locFogColour = Raylib.GetShaderLocation(Shader, "fogColour");
+            locFogFar = Raylib.GetShaderLocation(Shader, "fogFar");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+
+        public Shader Shader { get; }
+
+        public Raylib_cs.Material Material;
+
+        public ulong LightKey { get; set; } = ulong.MaxValue;
+
+        public int LightSlots { get; }
+
+        public void Scene(LightingPreset preset, Vector3 sunColour, Vector3 sunDir, Vector3 viewPos, float fogFar)
+        {
+            Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locFogFar, fogFar, ShaderUniformDataType.Float);
+            if (!lit)
+            {
+                return;
+            }
+
+            Raylib.SetShaderValue(Shader, locAmbient, new Vector3(preset.Ambient.R, preset.Ambient.G, preset.Ambient.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locSunColour, sunColour, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locFogColour, new Vector3(preset.SkyColour.R, preset.SkyColour.G, preset.SkyColour.B), ShaderUniformDataType.Vec3);
+            LightKey = ulong.MaxValue;
+        }
+
+        public void Draw(Colour emission, bool flipV, Vector2 uvScale)
+        {
+            if (lit)
+            {
+                Raylib.SetShaderValue(Shader, locEmission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
+            }
+
+            Raylib.SetShaderValue(Shader, locFlip, flipV ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, locUvScale, uvScale, ShaderUniformDataType.Vec2);
+        }
+
+        public void Lights(Vector3[] pos, Vector3[] col, float[] invRange)
+        {
+            Raylib.SetShaderValueV(Shader, locLightPos, pos, ShaderUniformDataType.Vec3, LightSlots);
+            Raylib.SetShaderValueV(Shader, locLightColour, col, ShaderUniformDataType.Vec3, LightSlots);
+            Raylib.SetShaderValueV(Shader, locLightRange, invRange, ShaderUniformDataType.Float, LightSlots);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
+    }
 }

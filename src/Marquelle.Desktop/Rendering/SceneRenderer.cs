@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Marquelle.Engine;
 using Raylib_cs;
 
@@ -20,6 +21,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleDrawer particles = new();
     private readonly FontBank fonts;
     private readonly ConditionalWeakTable<WorldText, TextCard> cards = new();
+    private readonly List<Engine.Light> sceneLights = new();
+    private readonly HashSet<MeshRenderer> hidden = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> transparent = new();
+    private readonly Dictionary<(MeshData, Engine.Material), List<MeshRenderer>> groups = new();
+    private readonly List<(MeshData, Engine.Material)> groupOrder = new();
+    private readonly Dictionary<(PrimitiveShape, bool), List<Matrix4x4>> figureParts = new();
+    private readonly List<Matrix4x4> blobs = new();
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
+    private FigureDrawer.PartSink? partSink;
+    private FigureDrawer.Detail partDetail;
     private RenderTexture2D sceneTarget;
     private RenderTexture2D glitchTarget;
     private Mesh quadMesh;
@@ -72,16 +83,35 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var view = world.ViewCamera;
-        var sw = Math.Max(1, (int)(width * world.RenderScale));
-        var sh = Math.Max(1, (int)(height * world.RenderScale));
-        EnsureTarget(ref sceneTarget, sw, sh);
+        var scale = Math.Clamp(world.RenderScale * QualityScale(world.QualityLevel), 0.25f, 1f);
+        var sw = Math.Max(1, (int)(width * scale));
+        var sh = Math.Max(1, (int)(height * scale));
         var aspect = sw / (float)Math.Max(1, sh);
         var devPose = ScreenViewOverride?.Invoke(aspect);
         LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
-        if (devPose is { } pose)
+
+        // At full size the view is drawn straight into the window; a smaller one goes through a texture that is
+        // stretched over it, and so does a view with the glitch pass.
+        var direct = sw == width && sh == height && (devPose != null || view == null || !Glitched(view));
+        if (direct)
+        {
+            if (LastScreenView is { } pose)
+            {
+                DrawScene(pose, width, height);
+            }
+            else
+            {
+                Raylib.ClearBackground(Gl.C(world.ActivePreset.SkyColour));
+            }
+
+            return;
+        }
+
+        EnsureTarget(ref sceneTarget, sw, sh);
+        if (devPose is { } dev)
         {
             Raylib.BeginTextureMode(sceneTarget);
-            DrawScene(pose, sw, sh);
+            DrawScene(dev, sw, sh);
             Raylib.EndTextureMode();
         }
         else if (view != null)
@@ -100,11 +130,16 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawTexturePro(sceneTarget.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
     }
 
+    /// <summary>Share of the window the 3-D view is drawn at, by quality level: fewer pixels to shade on low.</summary>
+    public static float QualityScale(int qualityLevel) => qualityLevel switch { 1 => 0.7f, 2 => 0.85f, _ => 1f };
+
+    private static bool Glitched(Engine.Camera cam) =>
+        cam.SceneObject.GetComponent<AnalogGlitch>() is { IsActiveAndEnabled: true } glitch && (glitch.ScanLineJitter > 0.001f || glitch.VerticalJump > 0.001f);
+
     private void RenderCamera(Engine.Camera cam, RenderTexture2D target, int w, int h)
     {
         var glitch = cam.SceneObject.GetComponent<AnalogGlitch>();
-        var glitched = glitch is { IsActiveAndEnabled: true } && (glitch.ScanLineJitter > 0.001f || glitch.VerticalJump > 0.001f);
-        if (glitched)
+        if (Glitched(cam))
         {
             EnsureTarget(ref glitchTarget, w, h);
             Raylib.BeginTextureMode(glitchTarget);
@@ -175,24 +210,37 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(c3);
         Rlgl.DisableBackfaceCulling();
 
-        var lights = world.All<Engine.Light>().Where(l => l.IsActiveAndEnabled && l.Kind != LightKind.Directional)
-            .OrderBy(l => Vector3.DistanceSquared(l.Transform.Position, cam.Position)).Take(LitShader.MaxLights).ToList();
-        lit.SetScene(preset, cam.Position, cam.FarClip, lights);
+        sceneLights.Clear();
+        foreach (var l in world.All<Engine.Light>())
+        {
+            if (l.IsActiveAndEnabled && l.Kind != LightKind.Directional)
+            {
+                sceneLights.Add(l);
+            }
+        }
 
-        batcher.Draw(lit, textures);
-        DrawCalls += batcher.BatchCount;
+        var eye = cam.Position;
+        sceneLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+        lit.SetScene(preset, cam.Position, cam.FarClip, sceneLights, batcher.IsBaked);
 
-        var hidden = LodHidden(world, cam);
+        // Figures first: they stand in front of most of what is behind them, which then fails the depth test
+        // before it is shaded; the static cells follow nearest first for the same reason.
         var frustum = new Frustum(cam);
-        var transparent = new List<MeshRenderer>();
+        DrawFigures(world, cam, frustum);
+        batcher.Draw(lit, textures, cam.Position, frustum.Sees);
+        DrawCalls += batcher.DrawnCount;
+
+        LodHidden(world, cam);
+        transparent.Clear();
+        foreach (var list in groups.Values)
+        {
+            list.Clear();
+        }
+
+        groupOrder.Clear();
         foreach (var r in world.All<MeshRenderer>())
         {
-            if (!r.IsActiveAndEnabled || batcher.IsBatched(r) || hidden.Contains(r))
-            {
-                continue;
-            }
-
-            if (!frustum.Sees(r.WorldBounds))
+            if (!r.IsActiveAndEnabled || batcher.IsBatched(r) || hidden.Contains(r) || !frustum.Sees(r.WorldBounds))
             {
                 continue;
             }
@@ -203,35 +251,44 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawRenderer(r);
-        }
-
-        var shadows = world.ShadowsEnabled;
-        foreach (var f in world.All<Figure>())
-        {
-            if (!f.IsActiveAndEnabled || !frustum.Sees(f.WorldBounds))
+            if (r.Materials.Length != 1 || r.Material == null)
             {
+                DrawRenderer(r);
                 continue;
             }
 
-            if (shadows)
+            // Renderers sharing a mesh and a material are drawn as instances of one call.
+            var key = (r.MeshToDraw, r.Material);
+            if (!groups.TryGetValue(key, out var same))
             {
-                var pos = f.Transform.Position;
-                var m = Matrix4x4.CreateScale(0.8f * f.Girth, 1, 0.8f * f.Girth) * Matrix4x4.CreateTranslation(pos.X, pos.Y + 0.015f, pos.Z);
-                var mat = lit.Prepare(new Colour(0, 0, 0, 0.35f), textures.Soft, Colour.Black, true, false, Vector2.One);
-                Raylib.DrawMesh(meshes.Get(BlobMesh), mat, Gl.Model(m));
+                groups[key] = same = new List<MeshRenderer>();
             }
 
-            FigureDrawer.Build(f, time, (m, shape, colour) =>
+            if (same.Count == 0)
             {
-                var mat = lit.Prepare(colour, textures.White, Colour.Black, false, false, Vector2.One);
-                Raylib.DrawMesh(meshes.Get(MeshBuilder.For(shape)), mat, Gl.Model(m));
-                DrawCalls++;
-            });
+                groupOrder.Add(key);
+            }
+
+            same.Add(r);
         }
 
+        foreach (var key in groupOrder)
+        {
+            var same = groups[key];
+            if (same.Count == 1)
+            {
+                DrawRenderer(same[0]);
+            }
+            else
+            {
+                DrawInstances(key.Item1, key.Item2, same);
+            }
+        }
+
+        DrawFigureShadows();
         DrawOutlines(world, cam, h);
-        foreach (var r in transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, cam.Position)))
+        transparent.Sort((a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye)));
+        foreach (var r in transparent)
         {
             DrawRenderer(r);
         }
@@ -242,6 +299,150 @@ internal sealed class SceneRenderer : IDisposable
         particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt);
         Raylib.EndMode3D();
     }
+
+    private void DrawInstances(MeshData mesh, Engine.Material mat, List<MeshRenderer> renderers)
+    {
+        var n = renderers.Count;
+        if (instanceBuffer.Length < n)
+        {
+            instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
+        }
+
+        var reach = renderers[0].WorldBounds;
+        for (var i = 0; i < n; i++)
+        {
+            instanceBuffer[i] = Instance(renderers[i].Transform.LocalToWorld, Colour.White);
+            reach = reach.Encapsulate(renderers[i].WorldBounds);
+        }
+
+        var (tex, flip) = textures.For(mat.MainTexture);
+        var m = lit.Prepare(mat.Colour, tex, mat.EmissionEnabled ? mat.EmissionColour : Colour.Black, mat.Unlit, flip, mat.TextureScale, reach, instanced: true);
+        Raylib.DrawMeshInstanced(meshes.GetInstanced(mesh), m, instanceBuffer, n);
+        DrawCalls++;
+    }
+
+    /// <summary>An instance's matrix in raylib's terms, with its tint in the bottom row the shader reads it from.</summary>
+    public static Matrix4x4 Instance(Matrix4x4 engineLocalToWorld, Colour tint)
+    {
+        var m = Gl.Model(engineLocalToWorld);
+        m.M41 = tint.R;
+        m.M42 = tint.G;
+        m.M43 = tint.B;
+        m.M44 = tint.A;
+        return m;
+    }
+
+    // Every figure part of one shape and detail goes into one instanced call; shadows likewise.
+    private void DrawFigures(RenderWorld world, ViewPose cam, Frustum frustum)
+    {
+        foreach (var list in figureParts.Values)
+        {
+            list.Clear();
+        }
+
+        blobs.Clear();
+        Bounds? reach = null;
+        var shadows = world.ShadowsEnabled;
+        foreach (var f in world.All<Figure>())
+        {
+            if (!f.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var bounds = f.WorldBounds;
+            if (!frustum.Sees(bounds) || FigureDrawer.DetailFor(cam.ScreenRelativeHeight(bounds)) is not { } detail)
+            {
+                continue;
+            }
+
+            reach = reach is { } r ? r.Encapsulate(bounds) : bounds;
+            if (shadows)
+            {
+                var pos = f.Transform.Position;
+                blobs.Add(Instance(Matrix4x4.CreateScale(0.8f * f.Girth, 1, 0.8f * f.Girth) * Matrix4x4.CreateTranslation(pos.X, pos.Y + 0.015f, pos.Z), new Colour(0, 0, 0, 0.35f)));
+            }
+
+            partDetail = detail;
+            FigureDrawer.Build(f, time, partSink ??= AddPart, detail);
+        }
+
+        foreach (var ((shape, low), list) in figureParts)
+        {
+            if (list.Count == 0)
+            {
+                continue;
+            }
+
+            var mat = lit.Prepare(Colour.White, textures.White, Colour.Black, false, false, Vector2.One, reach, instanced: true, maxLights: FigureLights);
+            var mesh = low ? LowPoly(shape) : NearPoly(shape);
+            DrawInstanced(mesh, mat, list);
+            DrawCalls++;
+        }
+    }
+
+    // The figures' soft shadows blend over the floor, so they come after everything opaque, without depth writes.
+    private void DrawFigureShadows()
+    {
+        if (blobs.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var mat = lit.Prepare(Colour.White, textures.Soft, Colour.Black, true, false, Vector2.One, instanced: true);
+        DrawInstanced(BlobMesh, mat, blobs);
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+    }
+
+    private unsafe void DrawInstanced(MeshData mesh, Raylib_cs.Material mat, List<Matrix4x4> instances)
+    {
+        fixed (Matrix4x4* p = CollectionsMarshal.AsSpan(instances))
+        {
+            Raylib.DrawMeshInstanced(meshes.GetInstanced(mesh), mat, p, instances.Count);
+        }
+    }
+
+    /// <summary>Lamps that light the figures: those nearest the middle of the crowd in view.</summary>
+    public const int FigureLights = 4;
+
+    private void AddPart(Matrix4x4 m, PrimitiveShape shape, Colour colour)
+    {
+        var key = (shape, partDetail != FigureDrawer.Detail.Full);
+        if (!figureParts.TryGetValue(key, out var list))
+        {
+            figureParts[key] = list = new List<Matrix4x4>();
+        }
+
+        list.Add(Instance(m, colour));
+    }
+
+    /// <summary>The primitives figures are built from, with fewer sides, for figures not close to the eye.</summary>
+    private static MeshData LowPoly(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => LowSphere,
+        PrimitiveShape.Capsule => LowCapsule,
+        PrimitiveShape.Cylinder => LowCylinder,
+        _ => MeshBuilder.For(shape),
+    };
+
+    /// <summary>The primitives of figures close to the eye: round enough there, at half the sides of the general ones.</summary>
+    private static MeshData NearPoly(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => NearSphere,
+        PrimitiveShape.Capsule => NearCapsule,
+        PrimitiveShape.Cylinder => NearCylinder,
+        _ => MeshBuilder.For(shape),
+    };
+
+    private static readonly MeshData NearSphere = MeshBuilder.Sphere(0.5f, 12, 8);
+    private static readonly MeshData NearCapsule = MeshBuilder.Capsule(0.5f, 2f, 12, 3);
+    private static readonly MeshData NearCylinder = MeshBuilder.Cylinder(0.5f, 2f, 12);
+    private static readonly MeshData LowSphere = MeshBuilder.Sphere(0.5f, 8, 6);
+    private static readonly MeshData LowCapsule = MeshBuilder.Capsule(0.5f, 2f, 8, 2);
+    private static readonly MeshData LowCylinder = MeshBuilder.Cylinder(0.5f, 2f, 8);
 
     private static readonly MeshData BlobMesh = MeshBuilder.Plane(1, 1);
 
@@ -257,15 +458,17 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var (tex, flip) = textures.For(mat.MainTexture);
-            var m = lit.Prepare(mat.Colour, tex, mat.EmissionEnabled ? mat.EmissionColour : Colour.Black, mat.Unlit, flip, mat.TextureScale);
+            var m = lit.Prepare(mat.Colour, tex, mat.EmissionEnabled ? mat.EmissionColour : Colour.Black, mat.Unlit, flip, mat.TextureScale, r.WorldBounds);
             Raylib.DrawMesh(mesh, m, model);
             DrawCalls++;
         }
     }
 
-    private static HashSet<MeshRenderer> LodHidden(RenderWorld world, ViewPose cam)
+    // Renderers of level-of-detail groups that are not at their group's level for this view (all of them when the
+    // group is too small on screen to draw at all).
+    private void LodHidden(RenderWorld world, ViewPose cam)
     {
-        var hidden = new HashSet<MeshRenderer>(ReferenceEqualityComparer.Instance);
+        hidden.Clear();
         foreach (var g in world.All<LodGroup>())
         {
             if (!g.SceneObject.ActiveInHierarchy || g.Levels.Count == 0)
@@ -287,8 +490,6 @@ internal sealed class SceneRenderer : IDisposable
                 hidden.ExceptWith(g.Levels[level].Renderers);
             }
         }
-
-        return hidden;
     }
 
     // Inverted hull: the object's meshes grown by the outline width (in pixels at its distance), back faces only.

@@ -5,22 +5,46 @@ using Raylib_cs;
 namespace Marquelle.Desktop;
 
 /// <summary>
-/// Merges static geometry per material into a few large meshes, so a whole cinema complex draws in few calls.
-/// A batched renderer that is switched off, moved or given another material sends the merge back to be rebuilt.
+/// Merges static geometry per material and per area of the site (cells of <see cref="CellSize"/> metres on the
+/// ground), so the complex draws in few calls and a view draws only the cells it sees, nearest first (what is in
+/// front hides what is behind before it is shaded). The light of lamps that stay put is worked out once per vertex
+/// (large faces are first cut into pieces of about <see cref="BakeEdge"/> metres so it still falls in pools), which
+/// spares every pixel the loop over them; a lamp that moves, dims or switches is taken out and shaded per pixel
+/// from then on. A batched renderer that is switched off, moved or given another material, or a baked lamp that
+/// changes, sends the merge back to be rebuilt.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    private readonly List<(Engine.Material Material, Mesh Mesh)> batches = new();
+    public const float CellSize = 12f;
+
+    /// <summary>Longest edge, in metres, of a piece of static geometry whose corners carry baked light.</summary>
+    public const float BakeEdge = 3.5f;
+
+    private readonly List<Batch> batches = new();
+    private readonly List<(float Distance, Batch Batch)> visible = new();
     private readonly Dictionary<MeshRenderer, Snapshot> members = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Light, LampState> baked = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Engine.Light> restless = new(ReferenceEqualityComparer.Instance);
     private bool dirty = true;
 
     public int BatchCount => batches.Count;
 
     public int MemberCount => members.Count;
 
+    /// <summary>Batches the last <see cref="Draw"/> drew.</summary>
+    public int DrawnCount { get; private set; }
+
+    public IReadOnlyList<Batch> Batches => batches;
+
     public void Invalidate() => dirty = true;
 
     public bool IsBatched(MeshRenderer r) => members.ContainsKey(r);
+
+    /// <summary>Whether the batches carry this lamp's light already (it must not be shaded on them again).</summary>
+    public bool IsBaked(Engine.Light l) => baked.ContainsKey(l);
+
+    /// <summary>Lamps that changed after being baked, shaded per pixel for good.</summary>
+    public int RestlessLamps => restless.Count;
 
     public void Update(RenderWorld world)
     {
@@ -36,26 +60,81 @@ internal sealed class StaticBatcher : IDisposable
             }
         }
 
+        if (!dirty)
+        {
+            CheckLamps(world);
+        }
+
         if (dirty)
         {
             Rebuild(world);
         }
     }
 
-    public void Draw(LitShader shader, TextureCache textures)
+    private void CheckLamps(RenderWorld world)
     {
-        foreach (var (mat, mesh) in batches)
+        foreach (var (l, state) in baked)
         {
-            var (tex, flip) = textures.For(mat.MainTexture);
-            var m = shader.Prepare(mat.Colour, tex, mat.EmissionEnabled ? mat.EmissionColour : Colour.Black, mat.Unlit, flip, mat.TextureScale);
-            Raylib.DrawMesh(mesh, m, Gl.Model(Matrix4x4.Identity));
+            if (l.IsRemoved || state != LampState.Of(l))
+            {
+                restless.Add(l);
+                dirty = true;
+            }
+        }
+
+        foreach (var l in world.All<Engine.Light>())
+        {
+            if (Bakeable(l) && !baked.ContainsKey(l))
+            {
+                dirty = true;
+            }
         }
     }
+
+    private bool Bakeable(Engine.Light l) => l.IsActiveAndEnabled && l.Kind != LightKind.Directional && !restless.Contains(l);
+
+    /// <summary>Draws the cells the view sees, nearest first; <paramref name="sees"/> is the view's culling test.</summary>
+    public void Draw(LitShader shader, TextureCache textures, Vector3 eye, Func<Bounds, bool> sees)
+    {
+        visible.Clear();
+        foreach (var b in batches)
+        {
+            if (sees(b.Bounds))
+            {
+                visible.Add((Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye), b));
+            }
+        }
+
+        visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, b) in visible)
+        {
+            var mat = b.Material;
+            var (tex, flip) = textures.For(mat.MainTexture);
+            var m = shader.Prepare(mat.Colour, tex, mat.EmissionEnabled ? mat.EmissionColour : Colour.Black, mat.Unlit, flip, mat.TextureScale, b.Bounds, baked: true);
+            Raylib.DrawMesh(b.Mesh, m, Gl.Model(Matrix4x4.Identity));
+        }
+
+        DrawnCount = visible.Count;
+    }
+
+    /// <summary>The cell a renderer's geometry goes to: by the centre of its bounds on the ground.</summary>
+    public static (int X, int Z) CellOf(Bounds b) => ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize));
 
     private void Rebuild(RenderWorld world)
     {
         dirty = false;
         Release();
+        baked.Clear();
+        var lamps = new List<Engine.Light>();
+        foreach (var l in world.All<Engine.Light>())
+        {
+            if (Bakeable(l))
+            {
+                baked[l] = LampState.Of(l);
+                lamps.Add(l);
+            }
+        }
+
         var inLod = new HashSet<MeshRenderer>(ReferenceEqualityComparer.Instance);
         foreach (var g in world.All<LodGroup>())
         {
@@ -65,8 +144,8 @@ internal sealed class StaticBatcher : IDisposable
             }
         }
 
-        var groups = new Dictionary<Engine.Material, List<MeshRenderer>>(ReferenceEqualityComparer.Instance);
-        var order = new List<Engine.Material>();
+        var groups = new Dictionary<(Engine.Material, int, int), List<MeshRenderer>>();
+        var order = new List<(Engine.Material Material, int X, int Z)>();
         foreach (var r in world.All<MeshRenderer>())
         {
             if (!r.IsActiveAndEnabled || r.Materials.Length != 1 || r.Material is not { } mat || mat.Transparent || inLod.Contains(r) || !IsStatic(r.SceneObject))
@@ -74,17 +153,19 @@ internal sealed class StaticBatcher : IDisposable
                 continue;
             }
 
-            if (!groups.TryGetValue(mat, out var list))
+            var (cx, cz) = CellOf(r.WorldBounds);
+            var key = (mat, cx, cz);
+            if (!groups.TryGetValue(key, out var list))
             {
-                groups[mat] = list = new List<MeshRenderer>();
-                order.Add(mat);
+                groups[key] = list = new List<MeshRenderer>();
+                order.Add(key);
             }
 
             list.Add(r);
             members[r] = new Snapshot(mat, r.Transform.Version);
         }
 
-        foreach (var mat in order)
+        foreach (var key in order)
         {
             var p = new List<Vector3>();
             var n = new List<Vector3>();
@@ -94,7 +175,17 @@ internal sealed class StaticBatcher : IDisposable
             {
                 if (ix.Count > 0)
                 {
-                    batches.Add((mat, GpuMeshes.Upload(new MeshData(p.ToArray(), n.ToArray(), uv.ToArray(), ix.ToArray()))));
+                    var min = new Vector3(float.MaxValue);
+                    var max = new Vector3(float.MinValue);
+                    foreach (var v in p)
+                    {
+                        min = Vector3.Min(min, v);
+                        max = Vector3.Max(max, v);
+                    }
+
+                    var bounds = Bounds.FromMinMax(min, max);
+                    var light = Bake(p, n, lamps.Where(l => Reaches(l, bounds)).ToList());
+                    batches.Add(new Batch(key.Material, GpuMeshes.Upload(new MeshData(p.ToArray(), n.ToArray(), uv.ToArray(), ix.ToArray()), light), bounds));
                 }
 
                 p.Clear();
@@ -103,33 +194,145 @@ internal sealed class StaticBatcher : IDisposable
                 ix.Clear();
             }
 
-            foreach (var r in groups[mat])
+            foreach (var r in groups[key])
             {
-                var mesh = r.MeshToDraw;
-                if (p.Count + mesh.Positions.Length > 65000)
+                var piece = Piece.Of(r);
+                if (p.Count + piece.Positions.Count > 65000)
                 {
                     Flush();
                 }
 
-                var m = r.Transform.LocalToWorld;
-                Matrix4x4.Invert(m, out var inv);
-                var nm = Matrix4x4.Transpose(inv);
                 var start = p.Count;
-                for (var i = 0; i < mesh.Positions.Length; i++)
-                {
-                    p.Add(Vector3.Transform(mesh.Positions[i], m));
-                    var nn = Vector3.TransformNormal(mesh.Normals[i], nm);
-                    n.Add(nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitY);
-                    uv.Add(mesh.Uvs[i]);
-                }
-
-                foreach (var i in mesh.Indices)
+                p.AddRange(piece.Positions);
+                n.AddRange(piece.Normals);
+                uv.AddRange(piece.Uvs);
+                foreach (var i in piece.Indices)
                 {
                     ix.Add(start + i);
                 }
             }
 
             Flush();
+        }
+    }
+
+    private static bool Reaches(Engine.Light l, Bounds b) => Vector3.Distance(b.ClosestPoint(l.Transform.Position), l.Transform.Position) < Math.Max(0.1f, l.Range);
+
+    /// <summary>Each vertex's light from the lamps, as the lit programs would shade it there.</summary>
+    internal static Vector3[] Bake(List<Vector3> positions, List<Vector3> normals, List<Engine.Light> lamps)
+    {
+        var light = new Vector3[positions.Count];
+        foreach (var l in lamps)
+        {
+            var at = l.Transform.Position;
+            var colour = new Vector3(l.Colour.R, l.Colour.G, l.Colour.B) * l.Intensity;
+            var invRange = 1f / Math.Max(0.1f, l.Range);
+            for (var i = 0; i < positions.Count; i++)
+            {
+                var toL = at - positions[i];
+                var dist = toL.Length();
+                var att = Math.Clamp(1f - (dist * invRange), 0f, 1f);
+                if (att > 0)
+                {
+                    light[i] += colour * (att * att * Math.Max(Vector3.Dot(normals[i], toL), 0f) / Math.Max(dist, 0.001f));
+                }
+            }
+        }
+
+        return light;
+    }
+
+    /// <summary>A renderer's mesh in world space, its faces cut into pieces small enough for baked light.</summary>
+    internal sealed class Piece
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<Vector2> Uvs = new();
+        public readonly List<int> Indices = new();
+
+        public static Piece Of(MeshRenderer r)
+        {
+            var mesh = r.MeshToDraw;
+            var m = r.Transform.LocalToWorld;
+            Matrix4x4.Invert(m, out var inv);
+            var nm = Matrix4x4.Transpose(inv);
+            var wp = new Vector3[mesh.Positions.Length];
+            var wn = new Vector3[mesh.Positions.Length];
+            for (var i = 0; i < wp.Length; i++)
+            {
+                wp[i] = Vector3.Transform(mesh.Positions[i], m);
+                var nn = Vector3.TransformNormal(mesh.Normals[i], nm);
+                wn[i] = nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitY;
+            }
+
+            var piece = new Piece();
+            var cuts = new int[mesh.Indices.Length / 3];
+            var any = false;
+            for (var t = 0; t < cuts.Length; t++)
+            {
+                var a = wp[mesh.Indices[t * 3]];
+                var b = wp[mesh.Indices[(t * 3) + 1]];
+                var c = wp[mesh.Indices[(t * 3) + 2]];
+                var longest = Math.Max(Vector3.Distance(a, b), Math.Max(Vector3.Distance(b, c), Vector3.Distance(c, a)));
+                cuts[t] = Math.Clamp((int)MathF.Ceiling(longest / BakeEdge), 1, 8);
+                any |= cuts[t] > 1;
+            }
+
+            if (!any)
+            {
+                piece.Positions.AddRange(wp);
+                piece.Normals.AddRange(wn);
+                piece.Uvs.AddRange(mesh.Uvs);
+                piece.Indices.AddRange(mesh.Indices);
+                return piece;
+            }
+
+            // Cut each face into k × k smaller ones; a face and its neighbour across their shared longest edge
+            // get the same k, so the points along it match.
+            for (var t = 0; t < cuts.Length; t++)
+            {
+                var i0 = mesh.Indices[t * 3];
+                var i1 = mesh.Indices[(t * 3) + 1];
+                var i2 = mesh.Indices[(t * 3) + 2];
+                piece.AddGrid(cuts[t], (wp[i0], wn[i0], mesh.Uvs[i0]), (wp[i1], wn[i1], mesh.Uvs[i1]), (wp[i2], wn[i2], mesh.Uvs[i2]));
+            }
+
+            return piece;
+        }
+
+        private void AddGrid(int k, (Vector3 P, Vector3 N, Vector2 Uv) a, (Vector3 P, Vector3 N, Vector2 Uv) b, (Vector3 P, Vector3 N, Vector2 Uv) c)
+        {
+            var start = Positions.Count;
+            int Index(int i, int j) => start + (i * (k + 1)) - (i * (i - 1) / 2) + j;
+            for (var i = 0; i <= k; i++)
+            {
+                for (var j = 0; j <= k - i; j++)
+                {
+                    var u = i / (float)k;
+                    var v = j / (float)k;
+                    var w = 1 - u - v;
+                    Positions.Add((a.P * w) + (b.P * u) + (c.P * v));
+                    var nn = (a.N * w) + (b.N * u) + (c.N * v);
+                    Normals.Add(nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitY);
+                    Uvs.Add((a.Uv * w) + (b.Uv * u) + (c.Uv * v));
+                }
+            }
+
+            for (var i = 0; i < k; i++)
+            {
+                for (var j = 0; j < k - i; j++)
+                {
+                    Indices.Add(Index(i, j));
+                    Indices.Add(Index(i + 1, j));
+                    Indices.Add(Index(i, j + 1));
+                    if (j < k - i - 1)
+                    {
+                        Indices.Add(Index(i + 1, j));
+                        Indices.Add(Index(i + 1, j + 1));
+                        Indices.Add(Index(i, j + 1));
+                    }
+                }
+            }
         }
     }
 
@@ -148,9 +351,9 @@ internal sealed class StaticBatcher : IDisposable
 
     private void Release()
     {
-        foreach (var (_, mesh) in batches)
+        foreach (var b in batches)
         {
-            Raylib.UnloadMesh(mesh);
+            Raylib.UnloadMesh(b.Mesh);
         }
 
         batches.Clear();
@@ -159,5 +362,14 @@ internal sealed class StaticBatcher : IDisposable
 
     public void Dispose() => Release();
 
+    /// <summary>One merged mesh: a material's static geometry in one cell, with its world box (engine space).</summary>
+    public sealed record Batch(Engine.Material Material, Mesh Mesh, Bounds Bounds);
+
     private readonly record struct Snapshot(Engine.Material Material, int TransformVersion);
+
+    /// <summary>What of a lamp its baked light depends on.</summary>
+    private readonly record struct LampState(Vector3 Position, Colour Colour, float Intensity, float Range, bool On)
+    {
+        public static LampState Of(Engine.Light l) => new(l.Transform.Position, l.Colour, l.Intensity, l.Range, l.IsActiveAndEnabled);
+    }
 }

@@ -19,6 +19,10 @@ internal sealed class UiDrawer : IDisposable
     private readonly ConditionalWeakTable<Graphic, LaidText> laid = new();
     private readonly ConditionalWeakTable<Graphic, WorldCard> cards = new();
     private UiRect? scissor;
+    private RenderTexture2D cache;
+    private ulong lastSignature;
+    private int stableFrames;
+    private bool cacheValid;
 
     public UiDrawer(Runtime runtime, FontBank fonts)
     {
@@ -66,7 +70,73 @@ internal sealed class UiDrawer : IDisposable
     /// </summary>
     public bool HideTouchControls { get; set; }
 
+    /// <summary>
+    /// Draws the screen canvases. A UI that stays the same for a few frames and covers more than the window (menus
+    /// over dimmed screens) is drawn once into a texture with its coverage kept, and that texture is laid over the
+    /// view in one pass each frame until anything in the draw list changes.
+    /// </summary>
     public void DrawScreen()
+    {
+        var signature = Signature(list.Screen, list.ScaleFactor, HideTouchControls, out var coverage);
+        if (signature != lastSignature)
+        {
+            lastSignature = signature;
+            stableFrames = 0;
+            cacheValid = false;
+        }
+        else
+        {
+            stableFrames++;
+        }
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (stableFrames < StableFramesBeforeCaching || coverage < CoverageWorthCaching * width * height)
+        {
+            DrawItems();
+            return;
+        }
+
+        if (!cacheValid || cache.Texture.Width != width || cache.Texture.Height != height)
+        {
+            if (cache.Id == 0 || cache.Texture.Width != width || cache.Texture.Height != height)
+            {
+                if (cache.Id != 0)
+                {
+                    Raylib.UnloadRenderTexture(cache);
+                }
+
+                cache = Raylib.LoadRenderTexture(width, height);
+            }
+
+            // Colour blends as on the window, coverage adds up: the texture holds the UI premultiplied by its alpha.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginTextureMode(cache);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            DrawItems();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            cacheValid = true;
+            CacheRedraws++;
+        }
+
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(cache.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Frames the draw list must stay the same before it is drawn through the cache.</summary>
+    public const int StableFramesBeforeCaching = 3;
+
+    /// <summary>Covered area, in windows, above which one full-window pass is cheaper than drawing the items.</summary>
+    public const float CoverageWorthCaching = 1.5f;
+
+    /// <summary>Times the screen UI was drawn into its cache (for tests and the developer line).</summary>
+    public int CacheRedraws { get; private set; }
+
+    private void DrawItems()
     {
         scissor = null;
         foreach (var item in list.Screen)
@@ -88,6 +158,78 @@ internal sealed class UiDrawer : IDisposable
         }
 
         SetClip(null);
+    }
+
+    /// <summary>
+    /// A 64-bit digest of everything screen items are drawn from (so two lists with one digest draw alike), and the
+    /// area their visible images cover.
+    /// </summary>
+    internal static ulong Signature(IReadOnlyList<UiDrawItem> items, float scaleFactor, bool hideTouchControls, out float coverage)
+    {
+        coverage = 0;
+        var h = 14695981039346656037UL;
+        void Mix(long v) => h = (h ^ (ulong)v) * 1099511628211UL;
+        void MixF(float f) => Mix(BitConverter.SingleToInt32Bits(f));
+        void MixS(string? str) => Mix(str == null ? 0 : string.GetHashCode(str, StringComparison.Ordinal) ^ ((long)str.Length << 32));
+        Mix(hideTouchControls ? 1 : 0);
+        MixF(scaleFactor);
+        foreach (var item in items)
+        {
+            if (hideTouchControls && IsTouchControl(item.Graphic.SceneObject))
+            {
+                continue;
+            }
+
+            Mix((long)item.Kind);
+            MixF(item.Rect.X);
+            MixF(item.Rect.Y);
+            MixF(item.Rect.Width);
+            MixF(item.Rect.Height);
+            MixF(item.Rotation);
+            if (item.Clip is { } c)
+            {
+                MixF(c.X);
+                MixF(c.Y);
+                MixF(c.Width);
+                MixF(c.Height);
+            }
+
+            MixF(item.Colour.R);
+            MixF(item.Colour.G);
+            MixF(item.Colour.B);
+            MixF(item.Colour.A);
+            if (item.Kind == UiDrawKind.Text)
+            {
+                MixS(item.FontId);
+                MixF(item.FontSize);
+                Mix((long)item.Alignment);
+                Mix(item.Wrap ? 1 : 0);
+                if (item.Runs != null)
+                {
+                    foreach (var r in item.Runs)
+                    {
+                        MixS(r.Text);
+                        MixF(r.Colour.R);
+                        MixF(r.Colour.G);
+                        MixF(r.Colour.B);
+                        MixF(r.Colour.A);
+                    }
+                }
+            }
+            else
+            {
+                MixS(item.SpriteId);
+                Mix(item.Sliced ? 1 : 0);
+                Mix((long)item.Fill);
+                MixF(item.FillAmount);
+                if (item.Colour.A > 0)
+                {
+                    coverage += item.Rect.Width * item.Rect.Height;
+                }
+            }
+        }
+
+        return h;
     }
 
     private static bool IsTouchControl(SceneObject o)
@@ -393,6 +535,11 @@ internal sealed class UiDrawer : IDisposable
 
     public void Dispose()
     {
+        if (cache.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(cache);
+        }
+
         sprites.Dispose();
         foreach (var (_, card) in cards)
         {

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Marquelle.Engine;
-using Marquelle.Engine.UI;
 
 namespace Marquelle.Game;
 
@@ -87,29 +85,9 @@ public sealed class OuterSphareScreenManager : Behaviour
 
         for (var i = 0; i < outerArtList.Count; i++)
         {
-            var skin = outerArtList[i];
-            var card = Clone(outerCardTemplate, outerContent.Transform);
-            card.Transform.LocalScale = Vector3.One;
-            card.SetActive(true);
-            OuterCreated.Add(card);
-            if (Child(card, 0) is { } picture)
-            {
-                if (picture.GetComponent<Image>() is { } image)
-                {
-                    image.SpriteId = skin.outerSprite;
-                }
-
-                Text(Child(picture, 0), skin.outerName);
-            }
-
-            Text(Child(Child(card, 1), 0), "$" + Num(skin.outerPrice));
             var chosen = i;
-            if (card.GetComponent<Button>() is { } button)
-            {
-                button.Clicked.Clear();
-                button.Clicked.Add(() => OnSelectOuter(chosen));
-            }
-
+            var skin = outerArtList[i];
+            OuterCreated.Add(ShopCards.Make(outerCardTemplate, outerContent, skin.outerSprite, skin.outerName, skin.outerPrice, () => OnSelectOuter(chosen)));
             ShowCard(i);
         }
     }
@@ -189,39 +167,9 @@ public sealed class OuterSphareScreenManager : Behaviour
 
     private void ShowCard(int i)
     {
-        if (i >= OuterCreated.Count || !OuterCreated[i].IsAlive())
+        if (i < OuterCreated.Count && OuterCreated[i].IsAlive())
         {
-            return;
-        }
-
-        var card = OuterCreated[i];
-        var owned = Data.purchasedOuters?.Contains(i) == true;
-        var applied = i == Data.currentAppliedOuterArtId;
-        Child(card, 1)?.SetActive(!owned);
-        Child(card, 2)?.SetActive(owned);
-        Child(card, 3)?.SetActive(owned && applied);
-        if (owned)
-        {
-            Text(Child(Child(card, 2), 0), applied ? "Selected" : "Purchased");
-        }
-    }
-
-    private static SceneObject? Child(SceneObject? o, int index) => o != null && o.ChildCount > index ? o.GetChild(index) : null;
-
-    private static void Text(SceneObject? o, string text)
-    {
-        if (o?.GetComponent<Label>() is not { } label)
-        {
-            return;
-        }
-
-        if (o.GetComponent<LocalizeText>() is { } localiser)
-        {
-            localiser.UpdateText(text);
-        }
-        else
-        {
-            label.Text = text;
+            ShopCards.Show(OuterCreated[i], Data.purchasedOuters?.Contains(i) == true, i == Data.currentAppliedOuterArtId);
         }
     }
 

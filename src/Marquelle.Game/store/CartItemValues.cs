@@ -20,14 +20,7 @@ public sealed class CartItemValues : Behaviour
     {
         itemData = _item;
         itemCount = _itemCount;
-        if (itemName?.SceneObject.GetComponent<LocalizeText>() is { } localiser)
-        {
-            localiser.UpdateText(_item.itemName);
-        }
-        else if (itemName != null)
-        {
-            itemName.Text = _item.itemName;
-        }
+        LocalizeText.Set(itemName, _item.itemName);
 
         Refresh();
     }

@@ -186,16 +186,9 @@ public sealed class StoreItemsValuse : Behaviour
 
     private void SetCaption(string caption)
     {
-        if (addToCartButton is { SceneObject.ChildCount: > 0 } b && b.SceneObject.GetChild(0).GetComponent<Label>() is { } label)
+        if (addToCartButton is { SceneObject.ChildCount: > 0 } b)
         {
-            if (label.SceneObject.GetComponent<LocalizeText>() is { } localiser)
-            {
-                localiser.UpdateText(caption);
-            }
-            else
-            {
-                label.Text = caption;
-            }
+            LocalizeText.Set(b.SceneObject.GetChild(0).GetComponent<Label>(), caption);
         }
     }
 

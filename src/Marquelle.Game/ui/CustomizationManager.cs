@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Marquelle.Engine;
-using Marquelle.Engine.UI;
 
 namespace Marquelle.Game;
 
@@ -143,30 +142,8 @@ public sealed class CustomizationManager : Behaviour
 
         for (var k = 0; k < themes.Count; k++)
         {
-            var theme = themes[k];
-            var card = Clone(themeCardTemplate, themesContent.Transform);
-            card.Transform.LocalScale = Vector3.One;
-            card.Transform.LocalPosition = new Vector3(card.Transform.LocalPosition.X, card.Transform.LocalPosition.Y, 0);
-            card.SetActive(true);
-            themesCreated.Add(card);
-            if (Child(card, 0) is { } picture)
-            {
-                if (picture.GetComponent<Image>() is { } image)
-                {
-                    image.SpriteId = theme.Sprite;
-                }
-
-                Text(Child(picture, 0), theme.themeName);
-            }
-
-            Text(Child(Child(card, 1), 0), "$" + Num(theme.themePrice));
             var chosen = k;
-            if (card.GetComponent<Button>() is { } button)
-            {
-                button.Clicked.Clear();
-                button.Clicked.Add(() => OnSelectTheme(chosen));
-            }
-
+            themesCreated.Add(ShopCards.Make(themeCardTemplate, themesContent, themes[k].Sprite, themes[k].themeName, themes[k].themePrice, () => OnSelectTheme(chosen)));
             ShowCard(k);
         }
     }
@@ -249,23 +226,11 @@ public sealed class CustomizationManager : Behaviour
         GameManager.instance?.CallFireBase("themepurchased" + Num(chosen + 1));
     }
 
-    /// <summary>A card's boxes: price while not owned, "Purchased" once owned, "Selected" with its mark while applied.</summary>
     private void ShowCard(int k)
     {
-        if (k >= themesCreated.Count || !themesCreated[k].IsAlive())
+        if (k < themesCreated.Count && themesCreated[k].IsAlive())
         {
-            return;
-        }
-
-        var card = themesCreated[k];
-        var owned = IsOwned(k);
-        var applied = k == Data.selectedTheme;
-        Child(card, 1)?.SetActive(!owned);
-        Child(card, 2)?.SetActive(owned);
-        Child(card, 3)?.SetActive(owned && applied);
-        if (owned)
-        {
-            Text(Child(Child(card, 2), 0), applied ? "Selected" : "Purchased");
+            ShopCards.Show(themesCreated[k], IsOwned(k), k == Data.selectedTheme);
         }
     }
 
@@ -278,25 +243,6 @@ public sealed class CustomizationManager : Behaviour
         }
 
         return texture;
-    }
-
-    private static SceneObject? Child(SceneObject? o, int index) => o != null && o.ChildCount > index ? o.GetChild(index) : null;
-
-    private static void Text(SceneObject? o, string text)
-    {
-        if (o?.GetComponent<Label>() is not { } label)
-        {
-            return;
-        }
-
-        if (o.GetComponent<LocalizeText>() is { } localiser)
-        {
-            localiser.UpdateText(text);
-        }
-        else
-        {
-            label.Text = text;
-        }
     }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);

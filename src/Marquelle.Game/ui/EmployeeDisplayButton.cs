@@ -58,20 +58,5 @@ public sealed class EmployeeDisplayButton : Behaviour
 
     public void OnActionPressed() => HiringStaffUIManager.instance?.OnpurchaseEmployee(empIndex);
 
-    private static void Set(Label? label, string text)
-    {
-        if (label == null)
-        {
-            return;
-        }
-
-        if (label.SceneObject.GetComponent<LocalizeText>() is { } localiser)
-        {
-            localiser.UpdateText(text);
-        }
-        else
-        {
-            label.Text = text;
-        }
-    }
+    private static void Set(Label? label, string text) => LocalizeText.Set(label, text);
 }

@@ -60,7 +60,7 @@ public sealed class EmployeesUIManager : ManagementTabUI
                 button.GetChild(1).SetActive(false);
             }
 
-            Look(button, 0);
+            ButtonLooks.Set(button, deptBtnsSprites, deptBtnTextColors, 0);
             HiringStaffUIManager.SetLabel(button, dept.deptName);
             var index = k;
             button.GetComponent<Button>()?.Clicked.Add(() => OnSelectDept(index));
@@ -134,12 +134,12 @@ public sealed class EmployeesUIManager : ManagementTabUI
         if (curDeptId >= 0 && curDeptId < deptRefs.Count)
         {
             deptRefs[curDeptId].deptContainerPanel?.SetActive(false);
-            Look(deptRefs[curDeptId].deptBtn, 0);
+            ButtonLooks.Set(deptRefs[curDeptId].deptBtn, deptBtnsSprites, deptBtnTextColors, 0);
         }
 
         curDeptId = index;
         deptRefs[index].deptContainerPanel?.SetActive(true);
-        Look(deptRefs[index].deptBtn, 1);
+        ButtonLooks.Set(deptRefs[index].deptBtn, deptBtnsSprites, deptBtnTextColors, 1);
         firingConfirmPanel?.SetActive(false);
     }
 
@@ -212,23 +212,5 @@ public sealed class EmployeesUIManager : ManagementTabUI
 
         Log.Warning("Staff member of " + dept.deptEmployeeType + " has profile " + record.employeeId.ToString(CultureInfo.InvariantCulture) + ", which is not offered; its row shows the role only.");
         return null;
-    }
-
-    private void Look(SceneObject? button, int look)
-    {
-        if (button == null)
-        {
-            return;
-        }
-
-        if (button.GetComponent<Image>() is { } image && look < deptBtnsSprites.Count)
-        {
-            image.SpriteId = deptBtnsSprites[look];
-        }
-
-        if (button.ChildCount > 0 && button.GetChild(0).GetComponent<Label>() is { } label && look < deptBtnTextColors.Count)
-        {
-            label.Colour = deptBtnTextColors[look];
-        }
     }
 }

@@ -68,7 +68,7 @@ public sealed class HiringStaffUIManager : ManagementTabUI
             var button = Clone(deptBtnRef, deptBtnsContainer.Transform);
             button.Transform.LocalScale = Vector3.One;
             button.SetActive(true);
-            DeptLook(button, 0);
+            ButtonLooks.Set(button, deptBtnsSprites, deptBtnTextColors, 0);
             SetLabel(button, dept.deptName);
             if (button.ChildCount > 1)
             {
@@ -118,12 +118,12 @@ public sealed class HiringStaffUIManager : ManagementTabUI
             if (curDeptId >= 0 && curDeptId < deptRefs.Count)
             {
                 deptRefs[curDeptId].deptContainerPanel?.SetActive(false);
-                DeptLook(deptRefs[curDeptId].deptBtn, 0);
+                ButtonLooks.Set(deptRefs[curDeptId].deptBtn, deptBtnsSprites, deptBtnTextColors, 0);
             }
 
             curDeptId = index;
             deptRefs[index].deptContainerPanel?.SetActive(true);
-            DeptLook(deptRefs[index].deptBtn, 1);
+            ButtonLooks.Set(deptRefs[index].deptBtn, deptBtnsSprites, deptBtnTextColors, 1);
             ResetPopUpPanels();
         }
 
@@ -290,24 +290,6 @@ public sealed class HiringStaffUIManager : ManagementTabUI
         SetLabel(hiringPriceText, (hiringPrice * hiringPeriod).ToString(CultureInfo.InvariantCulture));
     }
 
-    private void DeptLook(SceneObject? button, int look)
-    {
-        if (button == null)
-        {
-            return;
-        }
-
-        if (button.GetComponent<Image>() is { } image && look < deptBtnsSprites.Count)
-        {
-            image.SpriteId = deptBtnsSprites[look];
-        }
-
-        if (button.ChildCount > 0 && button.GetChild(0).GetComponent<Label>() is { } label && look < deptBtnTextColors.Count)
-        {
-            label.Colour = deptBtnTextColors[look];
-        }
-    }
-
     private static IEnumerable<EmployeeDisplayButton> Cards(SceneObject? panel)
     {
         if (Descend(panel, 4) is not { } list)
@@ -351,20 +333,5 @@ public sealed class HiringStaffUIManager : ManagementTabUI
         }
     }
 
-    internal static void SetLabel(Label? label, string text)
-    {
-        if (label == null)
-        {
-            return;
-        }
-
-        if (label.SceneObject.GetComponent<LocalizeText>() is { } localiser)
-        {
-            localiser.UpdateText(text);
-        }
-        else
-        {
-            label.Text = text;
-        }
-    }
+    internal static void SetLabel(Label? label, string text) => LocalizeText.Set(label, text);
 }

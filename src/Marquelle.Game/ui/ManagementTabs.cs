@@ -20,14 +20,7 @@ public sealed class ManagementTabs
 
     public void ResetTab()
     {
-        if (tabNameText?.SceneObject.GetComponent<LocalizeText>() is { } localiser)
-        {
-            localiser.UpdateText(tabName);
-        }
-        else if (tabNameText != null)
-        {
-            tabNameText.Text = tabName;
-        }
+        LocalizeText.Set(tabNameText, tabName);
 
         Look(0);
         tabPanel?.SetActive(false);

@@ -26,6 +26,7 @@ public sealed partial class UIController
 
     /// <summary>The booking line of the counter screen: the customer's seat and movie.</summary>
     public Label? MovieNameForSeatBookingTrext;
+    public SceneObject? bookingLineFrame;
 
     /// <summary>The seat screen's heading.</summary>
     public Label? MovieNameInSeatBookingScreen;
@@ -34,7 +35,12 @@ public sealed partial class UIController
     public Label? SelectHallOrOpenAirShowText;
     public SceneObject? tutorialtoSelectSessionFromCounterHand;
 
-    public void SetSeatBookingLine(string text) => SetLabel(MovieNameForSeatBookingTrext, text);
+    /// <summary>The booking line; its frame shows only while there is a booking to read.</summary>
+    public void SetSeatBookingLine(string text)
+    {
+        SetLabel(MovieNameForSeatBookingTrext, text);
+        bookingLineFrame?.SetActive(!string.IsNullOrEmpty(text));
+    }
 
     public void SetSeatBookingHeading(string text) => Localise(MovieNameInSeatBookingScreen, text);
 

@@ -83,7 +83,7 @@ public sealed class UpgradesUIManager : Behaviour
                 var rt = RectTransform.Of(button);
                 rt.AnchoredPosition = new Vector2(0, y);
                 y -= rt.SizeDelta.Y + 5;
-                Look(button, upgrdSubCatBtnImgs, upgrdSubCatBtnTxts, 0);
+                ButtonLooks.Set(button, upgrdSubCatBtnImgs, upgrdSubCatBtnTxts, 0);
             }
 
             var count = j == 0 ? Store?.posCounters.Count ?? 0 : Store?.superStoreExpension.Length ?? 0;
@@ -144,7 +144,7 @@ public sealed class UpgradesUIManager : Behaviour
         if (currentUpgrdCat >= 0 && currentUpgrdCat < upgradeCategories.Count)
         {
             var previous = upgradeCategories[currentUpgrdCat];
-            Look(previous.panelRefs.storeBtn, upgrdCatBtnImgs, upgrdCatBtnTxts, 0);
+            ButtonLooks.Set(previous.panelRefs.storeBtn, upgrdCatBtnImgs, upgrdCatBtnTxts, 0);
             previous.panelRefs.storePanel?.SetActive(false);
             if (previous.subPanelRefs.TryGetValue(currentSubCat, out var previousSub))
             {
@@ -154,7 +154,7 @@ public sealed class UpgradesUIManager : Behaviour
 
         currentUpgrdCat = _upgrdIndex;
         var category = upgradeCategories[_upgrdIndex];
-        Look(category.panelRefs.storeBtn, upgrdCatBtnImgs, upgrdCatBtnTxts, 1);
+        ButtonLooks.Set(category.panelRefs.storeBtn, upgrdCatBtnImgs, upgrdCatBtnTxts, 1);
         category.panelRefs.storePanel?.SetActive(true);
         currentSubCat = -1;
         OnUpgradeSubCatBtnPressed(0);
@@ -354,7 +354,7 @@ public sealed class UpgradesUIManager : Behaviour
     private void SetSubChosen(StorePanelReference refs, bool chosen)
     {
         refs.storePanel?.SetActive(chosen);
-        Look(refs.storeBtn, upgrdSubCatBtnImgs, upgrdSubCatBtnTxts, chosen ? 1 : 0);
+        ButtonLooks.Set(refs.storeBtn, upgrdSubCatBtnImgs, upgrdSubCatBtnTxts, chosen ? 1 : 0);
         if (refs.storeBtn?.GetComponent<Button>() is { } button)
         {
             button.Interactable = !chosen;
@@ -395,24 +395,6 @@ public sealed class UpgradesUIManager : Behaviour
         return (false, int.MaxValue);
     }
 
-    private static void Look(SceneObject? button, List<string> sprites, List<Colour> colours, int look)
-    {
-        if (button == null)
-        {
-            return;
-        }
-
-        if (button.GetComponent<Image>() is { } image && look < sprites.Count)
-        {
-            image.SpriteId = sprites[look];
-        }
-
-        if (Child(button, 0)?.GetComponent<Label>() is { } label && look < colours.Count)
-        {
-            label.Colour = colours[look];
-        }
-    }
-
     private static SceneObject? Grid(SceneObject? subPanel) => Child(Child(subPanel, 0), 0);
 
     private static SceneObject? ActionOf(SceneObject card) => Child(Child(card, 1), 1);
@@ -423,22 +405,7 @@ public sealed class UpgradesUIManager : Behaviour
 
     private static void SetLabel(SceneObject? button, string text) => Localise(Child(button, 0)?.GetComponent<Label>(), text);
 
-    private static void Localise(Label? label, string text)
-    {
-        if (label == null)
-        {
-            return;
-        }
-
-        if (label.SceneObject.GetComponent<LocalizeText>() is { } localiser)
-        {
-            localiser.UpdateText(text);
-        }
-        else
-        {
-            label.Text = text;
-        }
-    }
+    private static void Localise(Label? label, string text) => LocalizeText.Set(label, text);
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -203,9 +203,12 @@ public static partial class GameplayScene
     private static void BuildCounterScreens(UIController ui, TicketsManager? tickets)
     {
         var mode = ui.counterModePanel!;
-        var line = Box("bookingLine", mode, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(900, 70));
+        // Above leave and decline, clear of the session and seat lists at the right.
+        var line = Box("bookingLine", mode, new Vector2(0, 0), new Vector2(370, 185), new Vector2(680, 64));
         Panel(line);
-        ui.MovieNameForSeatBookingTrext = Number(Box("MovieNameForSeatBookingTrext", line, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880, 64)), 36, TextAlign.Center);
+        ui.MovieNameForSeatBookingTrext = Number(Box("MovieNameForSeatBookingTrext", line, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(660, 60)), 34, TextAlign.Center);
+        line.SetActive(false);
+        ui.bookingLineFrame = line;
         var leave = HudButton("leaveCounterButton", mode, new Vector2(0, 0), new Vector2(170, 90), "Leave", ui.OnLeaveCounter, new Vector2(260, 90));
         PlayerRig.AttachKeyBadge(leave, "Q");
         var decline = HudButton("declineButton", mode, new Vector2(0, 0), new Vector2(460, 90), "Decline", ui.OnDeclineCustomerOrder, new Vector2(260, 90));
@@ -356,6 +359,10 @@ public static partial class GameplayScene
         if (ui.recordingMovieText != null)
         {
             Caption(ui.recordingMovieText, "Recording");
+
+            // Below the level bar, which stays on screen over the camera view.
+            Place(ui.recordingMovieText.SceneObject, new Vector2(0.5f, 1), new Vector2(0, -225), new Vector2(900, 60));
+            ui.recordingMovieText.Colour = new Colour(1f, 0.35f, 0.3f);
         }
         PlayerRig.AttachKeyBadge(close, "X");
 

@@ -55,6 +55,10 @@ public class DormantVehicleTests
         var guest = Assert.Single(manager.customersList);
         Assert.True(manager.counterQueue[0].isOccupied);
         Assert.Same(guest, manager.counterQueue[0].queCustomerRef);
+
+        // Out of the car it stands a second before it sets off.
+        Assert.Equal(CustomerMovement.CustomerStatus.Idle, guest.GetComponent<CustomerMovement>()!.customerStatus);
+        runner.StepSeconds(1.05);
         Assert.Equal(CustomerMovement.CustomerStatus.MovingToCounter, guest.GetComponent<CustomerMovement>()!.customerStatus);
 
         guest.GetComponent<CustomerMovement>()!.StartRoutine(guest.GetComponent<CustomerMovement>()!.LeaveArea());

@@ -47,6 +47,7 @@ public class CounterSaleTests
         Assert.False(counter.servingDealyCheck);
         Assert.Null(counter.customer);
         Assert.Equal("", counter.movieOrderName.Text);
+        Assert.False(s.Hud.bookingLineFrame!.ActiveSelf);
         Assert.Empty(counter.customerItemsList);
         Assert.Contains(GameClips.CashCollect, counter.audioSource!.OneShots.Select(o => o.Clip));
     }

@@ -96,6 +96,7 @@ public class CounterUseTests
         Assert.False(s.Hud.sessionsSeatsPanel!.ActiveSelf);
         Assert.False(Controlsmanager.instance.playerCamera.GetComponent<Camera>()!.Enabled);
         Assert.Equal("A3 " + CounterScene.FirstMovie, s.Hud.MovieNameForSeatBookingTrext!.Text);
+        Assert.True(s.Hud.bookingLineFrame!.ActiveSelf);
         Assert.Equal("SELECT HALL", s.Hud.SelectHallOrOpenAirShowText!.Text);
         Assert.True(s.Hud.tutorialtoSelectSessionFromCounterHand!.ActiveSelf);
 

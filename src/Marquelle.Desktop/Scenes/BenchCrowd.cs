@@ -1,0 +1,83 @@
+using System.Numerics;
+using Marquelle.Engine;
+using Marquelle.Game;
+
+namespace Marquelle.Desktop;
+
+/// <summary>
+/// The gameplay benchmark's view (--bench-crowd N): the player stands inside the lobby door looking across the lobby,
+/// and N figures walk to and fro in front of them, as the customers and staff of a busy day will.
+/// </summary>
+internal sealed class BenchCrowd : Behaviour
+{
+    public static readonly Vector3 ViewPoint = new(0, 0.05f, 2.5f);
+
+    private int frames;
+
+    public int Count { get; set; }
+
+    /// <summary>Adds the crowd to the scene that was just loaded.</summary>
+    public static void Install(Runtime runtime, int count)
+    {
+        var o = new SceneObject("BenchCrowd");
+        o.AddComponent<BenchCrowd>().Count = count;
+    }
+
+    protected override void OnUpdate()
+    {
+        // After the scene's own start-up, which places the player.
+        if (++frames != 3)
+        {
+            return;
+        }
+
+        Controlsmanager.instance?.ChangePlayerPosition(ViewPoint, Quaternion.Identity);
+        var random = new RandomSource(26);
+        var walk = WalkController();
+        var perRow = Math.Max(1, (int)Math.Ceiling(Count / 6.0));
+        for (var i = 0; i < Count; i++)
+        {
+            // Rows from 4 m to 18 m ahead, each as wide as the view is there.
+            var row = i / perRow;
+            var z = ViewPoint.Z + 4 + (row * 2.8f);
+            var half = (z - ViewPoint.Z) * 0.75f;
+            var x = -half + (2 * half * ((i % perRow) + 0.5f) / perRow);
+            var figure = new SceneObject("BenchFigure" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            figure.Transform.Position = new Vector3(Math.Clamp(x, -11, 11), 0, Math.Min(z, 20));
+            figure.Transform.EulerAngles = new Vector3(0, (i % 4) * 90, 0);
+            figure.AddComponent<Figure>().Vary(random);
+            var animator = figure.AddComponent<Animator>();
+            animator.Controller = walk;
+            animator.SetInteger("move", 1);
+            figure.AddComponent<Pacer>();
+        }
+    }
+
+    private static AnimatorController WalkController()
+    {
+        var c = new AnimatorController("benchWalker").AddParameter("move", AnimatorParameterKind.Int);
+        var idle = c.AddState("idle", 3f);
+        var walk = c.AddState("walk", 1.1f);
+        idle.To("walk").WhenInt("move", 1);
+        walk.To("idle").WhenInt("move", 0);
+        return c;
+    }
+
+    /// <summary>Walks two metres out along its facing and back.</summary>
+    private sealed class Pacer : Behaviour
+    {
+        private float travelled;
+
+        protected override void OnUpdate()
+        {
+            var step = 1.2f * (float)Clock.DeltaTime;
+            travelled += step;
+            Transform.Position += Transform.Forward * step;
+            if (travelled >= 2f)
+            {
+                travelled = 0;
+                Transform.Rotate(new Vector3(0, 180, 0));
+            }
+        }
+    }
+}

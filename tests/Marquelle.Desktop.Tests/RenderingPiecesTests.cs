@@ -1,0 +1,142 @@
+using System.Numerics;
+using Marquelle.Engine;
+using Marquelle.Engine.Testing;
+using Marquelle.Engine.UI;
+
+namespace Marquelle.Desktop.Tests;
+
+/// <summary>The renderer's decisions that need no GPU: cutting static faces for baked light, the light itself, figure detail, the UI digest.</summary>
+public sealed class RenderingPiecesTests : IDisposable
+{
+    private readonly HeadlessRunner runner = new();
+
+    public void Dispose() => runner.Dispose();
+
+    private MeshRenderer Block(Vector3 at, Vector3 size)
+    {
+        var o = new SceneObject("block") { IsStatic = true };
+        o.Transform.Position = at;
+        o.Transform.LocalScale = size;
+        return o.AddComponent<MeshRenderer>();
+    }
+
+    [Theory]
+    [InlineData(12f, 0.2f, 12f, true)] // a lobby floor slab: cut
+    [InlineData(1f, 1f, 1f, false)] // a crate: left whole
+    public void LargeFacesAreCutForBakedLightAndKeepTheirShape(float x, float y, float z, bool cut)
+    {
+        StaticBatcher.Piece piece = null!;
+        runner.LoadScene(_ => piece = StaticBatcher.Piece.Of(Block(new Vector3(3, 0, 4), new Vector3(x, y, z))));
+
+        var whole = MeshBuilder.For(PrimitiveShape.Box);
+        Assert.Equal(cut, piece.Indices.Count > whole.Indices.Length);
+        double area = 0;
+        var windings = new HashSet<int>();
+        for (var t = 0; t < piece.Indices.Count; t += 3)
+        {
+            var a = piece.Positions[piece.Indices[t]];
+            var b = piece.Positions[piece.Indices[t + 1]];
+            var c = piece.Positions[piece.Indices[t + 2]];
+            Assert.True(Math.Max(Vector3.Distance(a, b), Math.Max(Vector3.Distance(b, c), Vector3.Distance(c, a))) <= (cut ? StaticBatcher.BakeEdge + 1e-3f : 20f));
+
+            // Each small face lies in its face's plane and is wound as all the others.
+            var facing = Vector3.Cross(b - a, c - a);
+            var n = piece.Normals[piece.Indices[t]];
+            Assert.Equal(facing.Length(), MathF.Abs(Vector3.Dot(facing, n)), 3);
+            windings.Add(Math.Sign(Vector3.Dot(facing, n)));
+            area += facing.Length() / 2;
+        }
+
+        Assert.Single(windings);
+
+        Assert.Equal(2 * ((x * y) + (y * z) + (x * z)), area, 2);
+    }
+
+    [Fact]
+    public void BakedLightFallsOffWithDistanceAndOnlyOnFacesTurnedToTheLamp()
+    {
+        Light lamp = null!;
+        runner.LoadScene(_ =>
+        {
+            var o = new SceneObject("lamp");
+            o.Transform.Position = new Vector3(0, 4, 0);
+            lamp = o.AddComponent<Light>();
+            lamp.Range = 10;
+            lamp.Intensity = 2;
+        });
+
+        var positions = new List<Vector3> { Vector3.Zero, new(5, 0, 0), new(20, 0, 0), Vector3.Zero };
+        var normals = new List<Vector3> { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, -Vector3.UnitY };
+        var light = StaticBatcher.Bake(positions, normals, new List<Light> { lamp });
+
+        // Straight under it: (1 - 4/10)^2 × intensity, facing it squarely.
+        Assert.Equal(0.36f * 2, light[0].X, 3);
+        Assert.InRange(light[1].X, 0.001f, light[0].X);
+        Assert.Equal(Vector3.Zero, light[2]); // out of range
+        Assert.Equal(Vector3.Zero, light[3]); // facing away
+    }
+
+    [Fact]
+    public void FiguresLoseTheirSmallPartsWithDistanceAndAreNotDrawnWhenTiny()
+    {
+        Figure f = null!;
+        runner.LoadScene(_ => f = new SceneObject("walker").AddComponent<Figure>());
+        int Parts(FigureDrawer.Detail d)
+        {
+            var n = 0;
+            FigureDrawer.Build(f, 0, (_, _, _) => n++, d);
+            return n;
+        }
+
+        var full = Parts(FigureDrawer.Detail.Full);
+        var reduced = Parts(FigureDrawer.Detail.Reduced);
+        var far = Parts(FigureDrawer.Detail.Far);
+        Assert.True(full > reduced && reduced > far && far >= 10, $"{full} > {reduced} > {far}");
+        Assert.Equal(FigureDrawer.Detail.Full, FigureDrawer.DetailFor(0.5f));
+        Assert.Equal(FigureDrawer.Detail.Reduced, FigureDrawer.DetailFor(0.2f));
+        Assert.Equal(FigureDrawer.Detail.Far, FigureDrawer.DetailFor(0.05f));
+        Assert.Null(FigureDrawer.DetailFor(0.005f));
+    }
+
+    [Fact]
+    public void TheUiDigestChangesWithAnythingDrawnAndCountsCoveredArea()
+    {
+        Label label = null!;
+        Image panel = null!;
+        runner.LoadScene(_ =>
+        {
+            var canvas = UiKit.Canvas("Menu", 0);
+            panel = UiKit.Image(UiKit.Fill("dim", canvas), "panel", new Colour(0, 0, 0, 0.6f));
+            label = UiKit.Text(UiKit.Box("title", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80)), "Select Language", 40, Colour.White);
+        });
+        var canvases = runner.Runtime.GetSystem<CanvasSystem>();
+        canvases.ScreenSize = new Vector2(1280, 720);
+        ulong Digest(out float coverage)
+        {
+            runner.Step();
+            var list = new UiDrawList();
+            canvases.BuildDrawList(list);
+            return UiDrawer.Signature(list.Screen, list.ScaleFactor, false, out coverage);
+        }
+
+        var first = Digest(out var covered);
+        Assert.Equal(first, Digest(out _));
+        Assert.Equal(1280 * 720, covered, 0);
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("text", () => label.Text = "Select Languages"),
+            ("text colour", () => label.Colour = new Colour(1, 0.8f, 0.3f)),
+            ("image colour", () => panel.Colour = new Colour(0, 0, 0, 0.5f)),
+            ("fill", () => { panel.Fill = ImageFill.Horizontal; panel.FillAmount = 0.5f; }),
+            ("sprite", () => panel.SpriteId = "card"),
+            ("position", () => RectTransform.Of(label.SceneObject).AnchoredPosition = new Vector2(0, 10)),
+        };
+        var seen = new HashSet<ulong> { first };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            Assert.True(seen.Add(Digest(out _)), $"a change of {what} left the digest as it was");
+        }
+    }
+}
