@@ -247,4 +247,44 @@ public class TutorialRoadTests
         Assert.True(g.Ui.pcButton!.ActiveInHierarchy);
         Assert.Empty(g.Runner.ErrorsLogged);
     }
+
+    [Fact]
+    public void At_the_booth_step_its_pages_end_the_tutorial_and_the_end_is_kept()
+    {
+        const string saved = "\"Player\":{\"playerCash\":9000,\"playerXP\":20000,\"playerLevel\":7}," +
+            "\"_TutorialData\":{\"instructionCounter\":26,\"startCutSceneDisplayed\":true}," +
+            "\"_CinemaData\":{\"isCinemaPurchased\":true,\"trashPickedCounter\":8}";
+        string again;
+        using (var g = new ItemsGame(saved))
+        {
+            var driver = new UiDriver(g.Runner.Runtime);
+            Assert.Equal("Visit the open-air ticket booth", Line(g));
+            var pages = Tutorial.openAirCounterTutorialPanel;
+            Assert.True(pages.panel!.ActiveSelf);
+            if (g.Ui.SphareCinemaPromotionalPanel!.ActiveSelf)
+            {
+                driver.Click("SphareCinemaPromotionalPanel/card/closeButton");
+            }
+
+            for (var page = 1; page < pages.texts.Count; page++)
+            {
+                driver.Click("openAirCounterTutorialPanel/nextButton");
+            }
+
+            Assert.Equal("Done", pages.btnTxt!.Text);
+            driver.Click("openAirCounterTutorialPanel/nextButton");
+            Assert.False(pages.panel.ActiveSelf);
+            Assert.Equal(TutorialManager.OldVersionResumeStep + 1, Step);
+            Assert.Null(Line(g));
+            Assert.True(g.Ui.pcButton!.ActiveInHierarchy);
+            Assert.False(CoveringPanel.AnyOpen(g.Runner.Runtime));
+            again = g.SavedMembers();
+        }
+
+        using var back = new ItemsGame(again);
+        Assert.Null(Line(back));
+        Assert.True(back.Ui.pcButton!.ActiveInHierarchy);
+        Assert.False(Tutorial.openAirCounterTutorialPanel.panel!.ActiveSelf);
+        Assert.Empty(back.Runner.ErrorsLogged);
+    }
 }
