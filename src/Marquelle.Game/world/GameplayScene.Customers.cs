@@ -38,6 +38,7 @@ public static partial class GameplayScene
         if (w.Managers.GetComponentInChildren<UIController>(true) is { } hud)
         {
             RatingBar(hud);
+            RatingTutorialPage(hud);
         }
 
         if (w.Managers.GetComponentInChildren<CinemaCustomerManager>(true) is not { } m)
@@ -75,7 +76,7 @@ public static partial class GameplayScene
         m.hornSoundClips = GameClips.CarHorns;
     }
 
-    // The cinema rating under the HUD's experience bar: a star, the bar and "n/5"; shown from level 3.
+    // The cinema rating: a star, the bar and "n/5"; shown from level 3.
     private static void RatingBar(UIController ui)
     {
         var box = ui.RatingBarContainer;
@@ -84,6 +85,10 @@ public static partial class GameplayScene
             return;
         }
 
+        // Under the clock, clear of the left-hand buttons.
+        var rect = RectTransform.Of(box);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1, 1);
+        rect.AnchoredPosition = new Vector2(-170, -275);
         UiParts.Fill(box, new Colour(0, 0, 0, 0.45f));
         UiParts.Icon(UiParts.Box("ratingStar", box, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(40, 40)), "ui/star");
         var back = UiParts.Box("RatingBarBack", box, new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(170, 18));
@@ -94,6 +99,22 @@ public static partial class GameplayScene
         ui.RatingBar.FillAmount = 1;
         ui.cinemaRatingByFiveText = UiParts.Label(UiParts.Box("cinemaRatingByFiveText", box, new Vector2(1, 0.5f), new Vector2(-42, 0), new Vector2(80, 40)), 26, TextAlign.Center);
         ui.cinemaRatingByFiveText.Text = "5/5";
+    }
+
+    // The one page the rating opens the first time it moves; it covers the view, so it must say why and close.
+    private static void RatingTutorialPage(UIController ui)
+    {
+        if (ui.RatingTutorialPanel is not { } panel || panel.FindChild("title") != null)
+        {
+            return;
+        }
+
+        Panel(panel);
+        Icon(Box("star", panel, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(90, 90)), "ui/star");
+        Caption(Text(Box("title", panel, new Vector2(0.5f, 1), new Vector2(0, -185), new Vector2(800, 70)), 52, TextAlign.Center), "Cinema Rating");
+        Caption(Text(Box("line1", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(820, 60)), 32, TextAlign.Center), "Customers rate your cinema when they leave.");
+        Caption(Text(Box("line2", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(820, 60)), 32, TextAlign.Center), "Serve them quickly and keep the lobby clean.");
+        HudButton("closeButton", panel, new Vector2(0.5f, 0), new Vector2(0, 80), "OK", ui.OnCloseCinemaRatingTutorial, new Vector2(260, 80));
     }
 
     private static void HallCustomer(SceneObject c)

@@ -192,9 +192,11 @@ public static partial class GameplayScene
     /// <summary>Panels that appear on demand: the tutorial line, the not-enough-cash notice and the ones later screens fill.</summary>
     private static void BuildOnDemandPanels(UIController ui, SceneObject canvas)
     {
-        var line = Box("tutorialPanel", canvas, new Vector2(0, 1), new Vector2(330, -250), new Vector2(600, 60));
+        // The tutorial line: right of the button column, below the level box and the top centre's notices.
+        var line = Box("tutorialPanel", canvas, new Vector2(0, 1), new Vector2(490, -320), new Vector2(500, 70));
         Panel(line);
-        ui.tutorialPanelText = Text(Box("tutorialPanelText", line, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580, 54)), 28, TextAlign.Left);
+        ui.tutorialPanelText = Text(Box("tutorialPanelText", line, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 64)), 24, TextAlign.Left);
+        ui.tutorialPanelText.Wrap = true;
         line.SetActive(false);
 
         var cash = Box("notEnoughCashPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 300));

@@ -59,6 +59,7 @@ public static partial class GameplayScene
         InstallPlayer(w);
         InstallCounters(w);
         InstallMess(w);
+        InstallTutorial(w);
         return w;
     }
 
@@ -83,4 +84,6 @@ public static partial class GameplayScene
 
     static partial void InstallCounters(GameplayWorld w);
     static partial void InstallMess(GameplayWorld w);
+
+    static partial void InstallTutorial(GameplayWorld w);
 }

@@ -8,7 +8,7 @@ public class CustomerRoadSceneTests
 {
     private const string Save =
         "{\"_gameData\":{\"currentDay\":1,\"cinemaOpenStatus\":true}," +
-        "\"Player\":{\"playerCash\":5000,\"playerXP\":2000,\"playerLevel\":3}," +
+        "\"Player\":{\"playerCash\":5000,\"playerXP\":0,\"playerLevel\":3}," +
         "\"_TutorialData\":{\"instructionCounter\":100}," +
         "\"_CinemaData\":{\"openStatus\":true,\"isCinemaPurchased\":true,\"trashPickedCounter\":8}," +
         "\"_screen_0\":{\"screenState\":2,\"trashPickedCounter\":0,\"projectorHealth\":5}," +
@@ -67,6 +67,13 @@ public class CustomerRoadSceneTests
         Assert.Equal(0.6f, rating.cinemaRatingData.totalRating, 4);
         f.Runner.StepSeconds(0.5);
         Assert.Equal("3/5", hud.cinemaRatingByFiveText.Text);
+
+        // The rating's first move opens its one-page tutorial over the view; its button closes it and gives the controls back.
+        Assert.True(hud.RatingTutorialPanel!.ActiveSelf);
+        Assert.True(CoveringPanel.AnyOpen(f.Runner.Runtime));
+        hud.RatingTutorialPanel.FindChild("closeButton")!.GetComponent<Marquelle.Engine.UI.Button>()!.Clicked.Invoke();
+        Assert.False(hud.RatingTutorialPanel.ActiveSelf);
+        Assert.False(CoveringPanel.AnyOpen(f.Runner.Runtime));
 
         // The second, left alone at the counter, gives up after its minute and lowers the rating.
         f.Runner.StepUntil(() => second.customerStatus == CinemaCustomerStatus.Leaving, 60 * 70, "the second gives up");

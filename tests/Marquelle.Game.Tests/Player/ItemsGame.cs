@@ -20,7 +20,8 @@ internal sealed class ItemsGame : IDisposable
     /// <param name="furnish">Runs on each gameplay world just built, before its start-up (extra templates).</param>
     /// <param name="catalogue">Runs on the boot manager once its catalogue is loaded (extra entries).</param>
     /// <param name="configure">Sets up the service stand-ins before the boot (scripted ad outcomes).</param>
-    public ItemsGame(string? saved = null, Action<GameplayWorld>? furnish = null, Action<GameManager>? catalogue = null, Action<Marquelle.Platform.PlatformSettings>? configure = null)
+    /// <param name="keepIntro">Leaves the intro playing, as a new player finds it.</param>
+    public ItemsGame(string? saved = null, Action<GameplayWorld>? furnish = null, Action<GameManager>? catalogue = null, Action<Marquelle.Platform.PlatformSettings>? configure = null, bool keepIntro = false)
     {
         F = new BootFixture(configure: configure, beforeScene: runner =>
         {
@@ -36,7 +37,7 @@ internal sealed class ItemsGame : IDisposable
         });
         F.BootToMenu();
         catalogue?.Invoke(F.Game);
-        F.PlayToGameplay();
+        F.PlayToGameplay(keepIntro);
     }
 
     public BootFixture F { get; }

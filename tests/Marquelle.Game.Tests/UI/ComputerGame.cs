@@ -28,6 +28,7 @@ internal sealed class ComputerGame : IDisposable
             Thread.Sleep(0);
             return GameController.instance is { isDataInitialized: true };
         }, 20 * 300, "the gameplay start-up ends");
+        Intro.Skip(F.Runner);
         Driver = new UiDriver(F.Runner.Runtime);
     }
 

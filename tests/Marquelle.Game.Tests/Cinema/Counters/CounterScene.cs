@@ -35,6 +35,7 @@ internal sealed class CounterScene : IDisposable
         Runner.Runtime.LoadSceneNow(GameplayScene.Index);
         World = GameplayScene.Current!;
         Runner.StepUntil(() => GameController.instance is { isDataInitialized: true }, 60 * 60, "the start-up ends");
+        Marquelle.Game.Tests.UI.Intro.Skip(Runner);
         Driver = new UiDriver(Runner.Runtime);
         foreach (var (hall, places) in Cinema.availableScreens.Zip(World.Cinema.Halls))
         {

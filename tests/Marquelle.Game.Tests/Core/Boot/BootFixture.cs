@@ -73,8 +73,8 @@ internal sealed class BootFixture : IDisposable
         return seen;
     }
 
-    /// <summary>Presses Play once the menu is open and steps until the gameplay start-up has finished.</summary>
-    public void PlayToGameplay()
+    /// <summary>Presses Play once the menu is open and steps until the gameplay start-up has finished; the intro is skipped unless kept.</summary>
+    public void PlayToGameplay(bool keepIntro = false)
     {
         MainMenu.instance!.OnStartGamesPlayScene();
         Runner.StepUntil(() =>
@@ -82,6 +82,10 @@ internal sealed class BootFixture : IDisposable
             Thread.Sleep(0);
             return GameController.instance is { isDataInitialized: true };
         }, 20 * 300, "the gameplay start-up ends");
+        if (!keepIntro)
+        {
+            Marquelle.Game.Tests.UI.Intro.Skip(Runner);
+        }
     }
 
     public void Dispose()

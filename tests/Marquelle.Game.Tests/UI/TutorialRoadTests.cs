@@ -1,0 +1,243 @@
+using System.Numerics;
+using Marquelle.Engine;
+using Marquelle.Engine.UI.Testing;
+using Marquelle.Game.Tests.Player;
+
+namespace Marquelle.Game.Tests.UI;
+
+/// <summary>A new player's first minutes in the booted game, each step done the way the player does it.</summary>
+public class TutorialRoadTests
+{
+    private static TutorialManager Tutorial => TutorialManager.instance!;
+
+    private static int Step => Tutorial.tutorialData.instructionCounter;
+
+    private static string? Line(ItemsGame g) =>
+        g.Ui.tutorialPanelText!.SceneObject.Parent!.ActiveSelf ? g.Ui.tutorialPanelText.GetComponent<LocalizeText>()!.textToDisplay : null;
+
+    /// <summary>Stands 1.2 m short of <paramref name="target"/> on the side of <paramref name="from"/> and looks at it.</summary>
+    private static void Face(ItemsGame g, Vector3 target, Vector3 from, float height = 0.15f)
+    {
+        var away = Vector3.Normalize(new Vector3(from.X - target.X, 0, from.Z - target.Z));
+        var feet = (target with { Y = 0 }) + (away * 1.2f);
+        var eye = feet + new Vector3(0, 1.8f, 0);
+        var look = (target with { Y = height }) - eye;
+        var yaw = MathF.Atan2(look.X, look.Z) * 180 / MathF.PI;
+        var pitch = MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * 180 / MathF.PI;
+        g.Stand(feet, yaw, pitch);
+    }
+
+    /// <summary>Walks ahead with the joystick until the tutorial reaches <paramref name="step"/>, then lets go.</summary>
+    private static void WalkTo(ItemsGame g, int step)
+    {
+        g.Feed.Joystick = new Vector2(0, 1);
+        g.Runner.StepUntil(() => Step == step, 600, $"walked into step {step}");
+        g.Feed.Joystick = Vector2.Zero;
+        g.Runner.Step(3);
+    }
+
+    [Fact]
+    public void A_new_player_is_led_from_the_intro_to_the_computer_button_and_opens_the_cinema()
+    {
+        using var g = new ItemsGame(keepIntro: true);
+        var driver = new UiDriver(g.Runner.Runtime);
+        var w = g.W;
+
+        // The intro has the screen; the player's own view and HUD wait.
+        var cut = CutSceneManager.instance!;
+        Assert.True(cut.isPlayingScene);
+        Assert.False(g.Controls.playerCamera!.GetComponent<Camera>()!.Enabled);
+        Assert.False(g.Ui.mainCanvas!.GetComponent<Marquelle.Engine.UI.Canvas>()!.Enabled);
+        Assert.True(CoveringPanel.AnyOpen(g.Runner.Runtime));
+        g.Runner.StepUntil(() => cut.cutSceneTapPanel!.Interactable, 60 * 20, "the first line is told");
+        g.Key(InputKey.Space);
+        Assert.Contains("Tap_CutScn_1", g.Events);
+        g.Runner.StepUntil(() => cut.SkipButton!.ActiveSelf, 60 * 20, "the skip button shows");
+        driver.Click("SkipButton");
+        Assert.Equal(1, Step);
+        Assert.True(g.Controls.playerCamera.GetComponent<Camera>()!.Enabled);
+        Assert.False(CoveringPanel.AnyOpen(g.Runner.Runtime));
+        Assert.Equal("Follow the footsteps to your cinema", Line(g));
+        var path = Tutorial.NavmeshPathDraw!;
+        Assert.Same(g.Controls.Transform, path.Transform.Parent);
+        Assert.False(path.stopped);
+        Assert.True(path.lr!.PositionCount > 1);
+
+        // Walking in, the three hint panels, and up to the boarded entrance.
+        WalkTo(g, 2);
+
+        // A hint panel holds the player until its button is pressed.
+        var stopped = g.Body;
+        g.Feed.Joystick = new Vector2(0, 1);
+        g.Runner.Step(20);
+        g.Feed.Joystick = Vector2.Zero;
+        Assert.True(Vector3.Distance(stopped, g.Body) < 0.2f);
+        Assert.True(path.stopped);
+        foreach (var panel in new[] { 2, 3, 4 })
+        {
+            Assert.True(CoveringPanel.AnyOpen(g.Runner.Runtime));
+            driver.Click($"tutorialHintPanel {panel}/card/okButton");
+            g.Runner.Step();
+        }
+
+        Assert.Equal(5, Step);
+        Assert.Equal(5, Step);
+        WalkTo(g, 6);
+        Assert.Equal("Look at the lock sign and press E to buy the cinema", Line(g));
+
+        Face(g, w.Cinema.UnlockPoint.Transform.Position, new Vector3(0, 0, -10), w.Cinema.UnlockPoint.Transform.Position.Y);
+        g.Press();
+        Assert.Equal(9, Step);
+
+        // The purchase takes the player to level 2; its panel's close button comes after a moment.
+        var levelUp = LevelUpUiManager.Instance!;
+        g.Runner.StepUntil(() => levelUp.noThankxButton!.ActiveInHierarchy, 60 * 10, "the level-up panel can be closed");
+        driver.Click(levelUp.noThankxButton!);
+        Assert.False(CoveringPanel.AnyOpen(g.Runner.Runtime));
+
+        // The lobby's trash with the dust bin.
+        g.Key(InputKey.T);
+        g.Key(InputKey.Digit2);
+        foreach (var piece in w.Cinema.Trash)
+        {
+            Face(g, piece.Position, piece.Position + new Vector3(0, 0, -1));
+            g.Runner.StepSeconds(0.4);
+            g.Press();
+        }
+
+        Assert.Equal(10, Step);
+
+        // The tutorial's paint can, then a tap on one tile and a look at the next.
+        g.Key(InputKey.T);
+        g.Key(InputKey.Digit4);
+        var can = w.Cinema.TutorialPaintBox.Transform.Position;
+        Face(g, can, can + new Vector3(0, 0, -1), 0.7f);
+        g.Press();
+        var tiles = w.Cinema.FloorTiles;
+        Face(g, tiles[0].Transform.Position, tiles[0].Transform.Position + new Vector3(0, 0, -1), 0);
+        g.Press();
+        Face(g, tiles[1].Transform.Position, tiles[1].Transform.Position + new Vector3(0, 0, -1), 0);
+        g.Runner.Step(3);
+        Assert.Equal(12, Step);
+        g.Key(InputKey.T);
+        g.Key(InputKey.X);
+
+        // Hall 1 from the gallery, then the box-office computer.
+        var hallSign = w.Cinema.Halls[0].UnlockPoint.Transform.Position;
+        Face(g, hallSign, hallSign + new Vector3(0, 0, -1), hallSign.Y);
+        g.Press();
+        Assert.Equal(CinemaScreen.ScreenState.Purchased, CinemaManager.instance!.availableScreens[0].State);
+        Assert.Equal(12, Step);
+        g.Stand(w.Site.TutorialFootSteps[12].Position, 270, 10);
+        g.Runner.Step(2);
+        Assert.Equal(13, Step);
+
+        var computer = w.Cinema.BoxOfficeComputer.Transform.Position;
+        Face(g, computer, computer + new Vector3(1, 0, 0), 1.1f);
+        g.Press();
+        Assert.True(g.Ui.CanteenComputerPanel!.ActiveSelf);
+        driver.Click("PcButton2");
+        driver.Click(MoviesManager.instance!.content!.GetChild(0).GetChild(5));
+        g.Runner.StepSeconds(0.3);
+        Assert.Equal(14, Step);
+        driver.Click("PcButton1");
+        driver.Click(SessionsManager.instance!.content!.GetChild(0));
+        driver.Click(g.Ui.sessionConfirmButton!);
+        g.Runner.Step();
+        Assert.Equal(15, Step);
+
+        // The computer button comes with its hands; the cinema opens from the computer's home page.
+        Assert.True(g.Ui.pcButton!.ActiveInHierarchy);
+        Assert.True(Tutorial.pcClickHand!.ActiveInHierarchy);
+        Assert.Equal("Press P for your computer and switch the Cinema on", Line(g));
+        g.Key(InputKey.P);
+        Assert.True(g.Ui.pcClickPanel!.ActiveSelf);
+        Assert.False(Tutorial.pcClickHand.ActiveSelf);
+        Assert.True(Tutorial.toggleClickHand!.ActiveInHierarchy);
+        driver.Click(g.Ui.cinemaToggle!);
+        Assert.True(CinemaManager.instance.cinemaData.openStatus);
+        Assert.Equal(16, Step);
+        Assert.False(Tutorial.toggleClickHand.ActiveSelf);
+        Assert.False(g.Ui.pcClickPanel.ActiveSelf);
+
+        g.Stand(w.Site.TutorialFootSteps[16].Position, 0, 10);
+        g.Runner.Step(2);
+        Assert.Equal(17, Step);
+        Assert.Equal("Sell tickets to the customers at the counter", Line(g));
+        Assert.Empty(g.Runner.ErrorsLogged);
+    }
+
+    /// <summary>A save at the ticket-counter step: building, hall 1, a movie on it and the cinema open, at level 2.</summary>
+    private const string AtTheCounter =
+        "\"_gameData\":{\"currentDay\":1,\"cinemaOpenStatus\":true}," +
+        "\"Player\":{\"playerCash\":900,\"playerXP\":650,\"playerLevel\":2}," +
+        "\"_TutorialData\":{\"instructionCounter\":16,\"startCutSceneDisplayed\":true}," +
+        "\"_CinemaData\":{\"openStatus\":true,\"isCinemaPurchased\":true,\"trashPickedCounter\":8}," +
+        "\"_screen_0\":{\"screenState\":2,\"trashPickedCounter\":0,\"projectorHealth\":5}," +
+        "\"_MoviesData\":{\"purchasedMovie\":[{\"movieCat\":0,\"movieId\":0}],\"tutorialHandForButtonDisplayed\":true}," +
+        "\"_SessionsData\":{\"sessions\":[{\"screenId\":0,\"movieCat\":0,\"movieId\":0,\"slotId\":0,\"isOpenAir\":false}]}," +
+        "\"_CinemaRatingData\":{\"totalRating\":0.5}";
+
+    [Fact]
+    public void From_the_counter_the_player_is_led_to_the_projector_and_on_to_the_washroom()
+    {
+        using var g = new ItemsGame(AtTheCounter);
+        var driver = new UiDriver(g.Runner.Runtime);
+        var w = g.W;
+        Assert.False(CutSceneManager.instance!.isPlayingScene);
+        Assert.True(g.Ui.pcButton!.ActiveInHierarchy);
+
+        // Players who have seen the intro are shown the Sphere at the start.
+        Assert.True(g.Ui.SphareCinemaPromotionalPanel!.ActiveSelf);
+        driver.Click("SphareCinemaPromotionalPanel/card/closeButton");
+        g.Stand(w.Site.TutorialFootSteps[16].Position, 0, 10);
+        g.Runner.Step(2);
+        Assert.Equal(17, Step);
+
+        // Two tickets sold at counter 0 send the player to the projector.
+        var counter = CinemaCounterManager.Instance!.cinemaCounters[0];
+        for (var sold = 0; sold < 2; sold++)
+        {
+            g.Runner.StepUntil(() => counter.CurrentCustomer() is CinemaCustomer { customerStatus: CinemaCustomerStatus.AtCounter }, 20 * 120, "a customer reaches counter 0");
+            var customer = counter.CurrentCustomer()!;
+            if (sold == 0)
+            {
+                counter.OnInteract();
+                g.Runner.StepSeconds(1.1);
+            }
+
+            driver.Click(TicketsManager.instance!.GetCustomerHall(customer.sessionId)!);
+            driver.Click(g.Ui.seatsButtons[Array.IndexOf(TicketsManager.instance.availableSeats, customer._seatId!)]);
+            driver.Click("confirmSeatButton");
+            g.Runner.StepSeconds(2.2);
+        }
+
+        Assert.Equal(18, Step);
+        Assert.Equal("Customers are waiting, follow the path and Turn on the projector", Line(g));
+        var path = Tutorial.NavmeshPathDraw!;
+        Assert.False(path.stopped);
+        Assert.Same(w.Site.TutorialFootSteps[17], path.destination);
+
+        // Walking into the hall's back is arriving at the projector; the player starts it there.
+        var projector = w.Cinema.Halls[0].Projector.Transform.Position;
+        g.Stand(new Vector3(-3, 0, 28.5f), 90, 0);
+        g.Runner.Step(2);
+        Assert.Equal(19, Step);
+        Face(g, projector, projector + new Vector3(-1, 0, 0), projector.Y);
+        g.Press();
+        Assert.Equal(CinemaScreen.ScreenState.PlayingMovie, CinemaManager.instance!.availableScreens[0].State);
+
+        // At level 2 the washroom can be unlocked: its panel, then its lock sign.
+        Assert.Equal(20, Step);
+        Assert.True(g.Ui.washroomUnlockTutorialPanel!.ActiveSelf);
+        driver.Click("washroomUnlockTutorialPanel/closeButton");
+        Assert.Equal(21, Step);
+        Assert.Equal("Tap the washroom's lock sign to unlock it", Line(g));
+        var sign = w.Washroom.Get("WashroomUnlockCollider").Transform.Position;
+        Face(g, sign with { Y = 0 }, sign + new Vector3(-1, 0, 0), 1.2f);
+        g.Press();
+        Assert.False(WashroomManager.instance!.IsWashroomLocked());
+        Assert.Equal(22, Step);
+        Assert.Empty(g.Runner.ErrorsLogged);
+    }
+}
