@@ -163,6 +163,11 @@ public static partial class GameplayScene
 
         var cashiers = w.Departments.Count > CinemaCounterManager.CashierDepartment ? w.Departments[CinemaCounterManager.CashierDepartment] : new List<WorkPlacePoints>();
         counter.rvCashier = id < cashiers.Count ? cashiers[id].Stand : null;
+        if (counter.rvCashier != null && places.CashierOfferPoint != null)
+        {
+            counter.rvCashier.Transform.Position = places.CashierOfferPoint.Position;
+            counter.rvCashier.Transform.Rotation = places.CashierOfferPoint.Rotation;
+        }
         counter.barrierObj = places.Barrier?.GetComponent<Animator>();
         counter.carSpawnPoint = places.CarSpawnPoint;
         counter.carStartingParentPoints = places.CarStartingParent;

@@ -32,6 +32,7 @@ public static partial class GameplayScene
         RectTransform.Of(ui.fpsModePanel).Stretch();
         BuildButtons(ui, ui.fpsModePanel);
         BuildMessages(ui, ui.notificationCanvas);
+        BuildProgressHint(ui, ui.mainCanvas);
         BuildSavingNotice(ui, ui.notificationCanvas);
         BuildPanels(ui, ui.oterCanvas);
         BuildToolPanel(ui, ui.fpsModePanel);
@@ -60,14 +61,15 @@ public static partial class GameplayScene
     {
         var save = HudButton("saveButton", canvas, new Vector2(1, 1), new Vector2(-190, -190), "Save", ui.SaveGameData);
         PlayerRig.AttachKeyBadge(save, "F5").FontSize = 20;
-        var pc = HudButton("pcButton", canvas, new Vector2(0, 1), new Vector2(90, -250), "PC", ui.OnPressPC);
+        // The column starts below the waiting badges' row.
+        var pc = HudButton("pcButton", canvas, new Vector2(0, 1), new Vector2(90, -310), "PC", ui.OnPressPC);
         PlayerRig.AttachKeyBadge(pc, "P");
         ui.pcButton = pc;
 
         // The staff and store buttons open the computer on their tab; the camera view comes with its screens.
-        ui.staffButton = HudButton("staffButton", canvas, new Vector2(0, 1), new Vector2(90, -350), "Staff", () => ui.OpenComputerOnTab(UIController.StaffTab));
-        ui.storeButton = HudButton("storeButton", canvas, new Vector2(0, 1), new Vector2(90, -450), "Store", () => ui.OpenComputerOnTab(UIController.StoreTab));
-        ui.cctvAccessButton = HudButton("cctvAccessButton", canvas, new Vector2(0, 1), new Vector2(90, -550), "CCTV", () => { });
+        ui.staffButton = HudButton("staffButton", canvas, new Vector2(0, 1), new Vector2(90, -410), "Staff", () => ui.OpenComputerOnTab(UIController.StaffTab));
+        ui.storeButton = HudButton("storeButton", canvas, new Vector2(0, 1), new Vector2(90, -510), "Store", () => ui.OpenComputerOnTab(UIController.StoreTab));
+        ui.cctvAccessButton = HudButton("cctvAccessButton", canvas, new Vector2(0, 1), new Vector2(90, -610), "CCTV", () => { });
     }
 
     /// <summary>Waiting-customer badges under the counters: badge, background, number (the badge is the number's grandparent).</summary>
@@ -341,8 +343,14 @@ public static partial class GameplayScene
         Panel(popup);
         ui.notificationText = Number(Box("notificationText", popup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 80)), 34, TextAlign.Center);
         ui.notificationPopupPanel = popup;
+    }
 
-        // The tutorial line sits under the level box, narrow enough to keep clear of the counters' column.
+    /// <summary>
+    /// The progress hint under the level box, narrow enough to keep clear of the counters' column. It lives on the
+    /// HUD's lowest canvas: a standing hint must never draw over a panel the player has opened.
+    /// </summary>
+    private static void BuildProgressHint(UIController ui, SceneObject canvas)
+    {
         var progress = Box("gameProgressContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -228), new Vector2(640, 56));
         Panel(progress);
         Text(Box("progressText", progress, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 50)), 30, TextAlign.Center);

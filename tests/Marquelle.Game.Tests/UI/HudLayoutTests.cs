@@ -70,6 +70,37 @@ public sealed class HudLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheWaitingBadgesRowStaysClearOfTheLeftHandButtons(int width, int height)
+    {
+        using var s = Shown(width, height);
+        var ui = s.Ui;
+        foreach (var text in new[] { ui.cinemaCustomerWaitingText, ui.cinemaOpenAirCustomerWaitingText, ui.sphareCinemaCustomerWaitingText, ui.superStoreCustomerWaitingText })
+        {
+            text!.SceneObject.Parent!.Parent!.SetActive(true);
+        }
+
+        s.Runner.Step();
+        var badges = new[] { "hallWaitingBadge", "openAirWaitingBadge", "sphareWaitingBadge", "superStoreWaitingBadge" }
+            .Select(n => (n, Screen(s, ui.mainCanvas!.FindChild(n)!)));
+        var others = new (string, UiRect)[]
+        {
+            ("counters", Screen(s, ui.DididText!.SceneObject.Parent!)),
+            ("PC", Screen(s, ui.pcButton!)),
+            ("staff", Screen(s, ui.staffButton!)),
+            ("store", Screen(s, ui.storeButton!)),
+            ("CCTV", Screen(s, ui.cctvAccessButton!)),
+        };
+        foreach (var (name, r) in badges)
+        {
+            foreach (var (other, o) in others)
+            {
+                Assert.False(Overlap(r, o), $"{name} {r} overlaps {other} {o}");
+            }
+        }
+    }
+
     [Fact]
     public void AControlHasOneKeyCap()
     {
