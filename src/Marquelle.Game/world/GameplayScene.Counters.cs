@@ -194,8 +194,10 @@ public static partial class GameplayScene
         RectTransform.Of(card).SizeDelta = new Vector2(250, 330);
         var poster = card.AddComponent<Image>();
         poster.Colour = Colour.White;
-        var name = UiParts.Label(UiParts.Box("movieName", card, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(246, 52)), 26, TextAlign.Center);
-        UiParts.Fill(name.SceneObject, new Colour(0, 0, 0, 0.7f));
+        // The strip's backing goes on first: an object's graphics draw in the order they were added.
+        var strip = UiParts.Box("movieName", card, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(246, 52));
+        UiParts.Fill(strip, new Colour(0, 0, 0, 0.7f));
+        UiParts.Label(strip, 26, TextAlign.Center);
         card.AddComponent<Button>();
         card.AddComponent<Moviemetacontainer>();
         var pulse = card.AddComponent<Animator>();

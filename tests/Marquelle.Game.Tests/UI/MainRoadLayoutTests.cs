@@ -95,6 +95,30 @@ public sealed class MainRoadLayoutTests(GameplayWorldFixture f) : IClassFixture<
         }
     }
 
+    [Fact]
+    public void No_text_is_drawn_under_a_backing_on_its_own_object()
+    {
+        // An object's graphics draw in the order they were added, so a backing added after its text hides it.
+        var roots = f.Runner.Runtime.FindAll<Canvas>(true).Select(c => c.SceneObject).ToList();
+        roots.Add(TicketsManager.instance!.availableSessionsPrefab!);
+        var hidden = new List<string>();
+        foreach (var root in roots.Distinct())
+        {
+            foreach (var label in root.GetComponentsInChildren<Label>(true))
+            {
+                var parts = label.SceneObject.Components.ToList();
+                if (parts.OfType<Image>().FirstOrDefault(i => i.Colour.A > 0.3f) is { } backing && parts.IndexOf(backing) > parts.IndexOf(label) && label.FontSize > 6)
+                {
+                    hidden.Add(Path(label.SceneObject));
+                }
+            }
+        }
+
+        Assert.Empty(hidden);
+    }
+
+    private static string Path(SceneObject o) => o.Parent == null ? o.Name : Path(o.Parent) + "/" + o.Name;
+
     // A local point of an object seen through a camera at the pose: x, y as shares of a 16:9 view from its top
     // left, z the depth.
     private static Vector3 Project(Matrix4x4 toWorld, Vector3 local, Transform pose, float fov)
