@@ -97,7 +97,8 @@ public static partial class GameplayScene
     /// <summary>The computer panel's home page: the venue toggles and the rename; its tabs join it with the store.</summary>
     private static void BuildComputerHome(UIController ui, SceneObject panel)
     {
-        Panel(panel);
+        // Nearly opaque, as the box office: the walking HUD's buttons must not show through beside its own.
+        UiParts.Fill(panel, new Colour(PanelTint.R, PanelTint.G, PanelTint.B, 0.97f), "panel");
         var close = HudButton("closeButton", panel, new Vector2(1, 1), new Vector2(-70, -70), "X", ui.OnClosePCPanel);
         PlayerRig.AttachKeyBadge(close, "P");
         var home = Box("homePage", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 700));

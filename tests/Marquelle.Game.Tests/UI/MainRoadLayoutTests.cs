@@ -42,6 +42,17 @@ public sealed class MainRoadLayoutTests(GameplayWorldFixture f) : IClassFixture<
         }
     }
 
+    [Fact]
+    public void Behind_a_counter_no_hover_name_covers_the_view()
+    {
+        var ui = UIController.instance!;
+        var hover = ui.dynamicCanvas!.GetComponent<Canvas>()!;
+        ui.EnableCounterPanel(true);
+        Assert.False(hover.Enabled);
+        ui.EnableCounterPanel(false);
+        Assert.True(hover.Enabled);
+    }
+
     public static TheoryData<int> Counters => new() { 0, 1, 2, 3 };
 
     [Theory]
