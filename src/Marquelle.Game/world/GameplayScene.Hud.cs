@@ -99,7 +99,8 @@ public static partial class GameplayScene
     {
         // Nearly opaque, as the box office: the walking HUD's buttons must not show through beside its own.
         UiParts.Fill(panel, new Colour(PanelTint.R, PanelTint.G, PanelTint.B, 0.97f), "panel");
-        var close = HudButton("closeButton", panel, new Vector2(1, 1), new Vector2(-70, -70), "X", ui.OnClosePCPanel);
+        // In from the corner, clear of the walking HUD's Save and Pause beside the panel.
+        var close = HudButton("closeButton", panel, new Vector2(1, 1), new Vector2(-140, -70), "X", ui.OnClosePCPanel);
         PlayerRig.AttachKeyBadge(close, "P");
         var home = Box("homePage", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 700));
         Caption(Text(Box("title", home, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 70)), 50, TextAlign.Center), "Home");
@@ -214,7 +215,7 @@ public static partial class GameplayScene
         ui.recordingMovieText = Text(Box("recordingMovieText", ui.CCTVPanel, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(900, 60)), 34, TextAlign.Center);
         ui.SphareComputerPanel = Box("SphareComputerPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600, 900));
         ui.RatingBarContainer = Box("RatingBarContainer", canvas, new Vector2(0, 1), new Vector2(190, -310), new Vector2(300, 50));
-        ui.timeDisplayPC = Number(Box("timeDisplayPC", ui.pcClickPanel, new Vector2(1, 1), new Vector2(-260, -70), new Vector2(220, 50)), 32, TextAlign.Center);
+        ui.timeDisplayPC = Number(Box("timeDisplayPC", ui.pcClickPanel, new Vector2(1, 1), new Vector2(-295, -70), new Vector2(180, 50)), 32, TextAlign.Center);
         ui.counterModePanel = Box("counterModePanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
         ui.counterSessionsPanel = Box("counterSessionsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
         ui.sessionsSeatsPanel = Box("sessionsSeatsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
