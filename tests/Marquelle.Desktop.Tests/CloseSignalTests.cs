@@ -44,9 +44,12 @@ public sealed partial class CloseSignalTests : IDisposable
         Assert.True(DateTime.FromBinary(long.Parse(stamp, System.Globalization.CultureInfo.InvariantCulture)).ToUniversalTime() >= started.AddMinutes(-1));
 
         File.Delete(Path.Combine(root, "logs", "game.log"));
-        using (var again = Start(display, root, "--frames", "30"))
+        // The boot's waits run on the wall clock, so a frame count can end the restart before the read is decided.
+        using (var again = Start(display, root))
         {
-            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+            await WaitForLog(root, "Boot finished", again);
+            Assert.Equal(0, Kill(again.Id, 15));
+            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(60));
             await again.WaitForExitAsync(cts.Token);
             Assert.Equal(0, again.ExitCode);
         }

@@ -80,6 +80,9 @@ public class HostPiecesTests
     [InlineData("panel", "panel")]
     [InlineData("item_popcorn", "badge")]
     [InlineData("loading_2", "backdrop")]
+    [InlineData("poster.movie.the-clockwork-kite", "poster")]
+    [InlineData("poster.sphere.the-moonlit-milkshake-bar", "poster")]
+    [InlineData("sprite.theme.arctic-teal", "theme")]
     public void SpriteIdsPickTheirPicture(string id, string kind) => Assert.Equal(kind, SpriteBank.KindOf(id));
 
     [Theory]

@@ -36,4 +36,15 @@ internal static class Gl
 
         return h;
     }
+
+    /// <summary>Hue, saturation and value (0..1) to red, green and blue.</summary>
+    public static (float R, float G, float B) Hsv(float h, float s, float v)
+    {
+        var i = (int)(h * 6) % 6;
+        var f = (h * 6) - MathF.Floor(h * 6);
+        var p = v * (1 - s);
+        var q = v * (1 - (f * s));
+        var t = v * (1 - ((1 - f) * s));
+        return i switch { 0 => (v, t, p), 1 => (q, v, p), 2 => (p, v, t), 3 => (p, q, v), 4 => (t, p, v), _ => (v, p, q) };
+    }
 }

@@ -13,6 +13,7 @@ internal sealed class BenchCrowd : Behaviour
     public static readonly Vector3 ViewPoint = new(0, 0.05f, 2.5f);
 
     private int frames;
+    private int placeAgainAt = -1;
 
     public int Count { get; set; }
 
@@ -25,8 +26,23 @@ internal sealed class BenchCrowd : Behaviour
 
     protected override void OnUpdate()
     {
+        frames++;
+
+        // A first visit opens with the story cut-scene over the street; the benchmark looks at the lobby, so it ends
+        // the scene as its Skip button does and puts the player back once the tutorial has taken over.
+        if (frames >= 3 && CutSceneManager.instance is { isPlayingScene: true } cut)
+        {
+            cut.OnFinishCutScene();
+            placeAgainAt = frames + 2;
+        }
+
+        if (frames == placeAgainAt)
+        {
+            Controlsmanager.instance?.ChangePlayerPosition(ViewPoint, Quaternion.Identity);
+        }
+
         // After the scene's own start-up, which places the player.
-        if (++frames != 3)
+        if (frames != 3)
         {
             return;
         }

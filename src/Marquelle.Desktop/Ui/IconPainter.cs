@@ -11,12 +11,22 @@ internal sealed class IconPainter
     private readonly float[] rgba;
 
     public IconPainter(int size)
+        : this(size, size)
     {
-        Size = size;
-        rgba = new float[size * size * 4];
     }
 
+    /// <summary>A picture <paramref name="width"/> wide; x runs 0..1 across it and y 0..height/width down it.</summary>
+    public IconPainter(int width, int height)
+    {
+        Size = width;
+        Height = height;
+        rgba = new float[width * height * 4];
+    }
+
+    /// <summary>The width in pixels (the side of a square picture).</summary>
     public int Size { get; }
+
+    public int Height { get; }
 
     /// <summary>Fills where <paramref name="sdf"/> (in unit coordinates) is negative, composited over what is there.</summary>
     public void Fill(Func<Vector2, float> sdf, uint argb)
@@ -26,7 +36,7 @@ internal sealed class IconPainter
         var g = ((argb >> 8) & 0xFF) / 255f;
         var b = (argb & 0xFF) / 255f;
         var px = 1f / Size;
-        for (var y = 0; y < Size; y++)
+        for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Size; x++)
             {

@@ -19,6 +19,16 @@ internal sealed class SpriteBank : IDisposable
     public const int PanelBorder = 32;
 
     private readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+    private readonly Func<string, string?> titleOf;
+    private readonly Font? font;
+
+    /// <param name="titleOf">A poster id's movie title, if the catalogue has it.</param>
+    /// <param name="font">The font posters are titled in (none: posters are drawn without text).</param>
+    public SpriteBank(Func<string, string?>? titleOf = null, Font? font = null)
+    {
+        this.titleOf = titleOf ?? (_ => null);
+        this.font = font;
+    }
 
     public readonly record struct Sprite(Texture2D Texture, bool Panel);
 
@@ -36,6 +46,9 @@ internal sealed class SpriteBank : IDisposable
     /// <summary>Which generated picture an id gets (exposed for tests).</summary>
     public static string KindOf(string id)
     {
+        // Whole-id kinds first: a movie's title can hold any word ("clockwork" is no lock).
+        if (PosterArt.IsPoster(id)) return "poster";
+        if (id.StartsWith("sprite.theme.", StringComparison.OrdinalIgnoreCase)) return "theme";
         var s = id.ToLowerInvariant();
         bool Has(params string[] words) => words.Any(w => s.Contains(w, StringComparison.Ordinal));
         if (Has("loading")) return "backdrop";
@@ -60,9 +73,15 @@ internal sealed class SpriteBank : IDisposable
         return "badge";
     }
 
-    private static Sprite Make(string id)
+    private Sprite Make(string id)
     {
         var kind = KindOf(id);
+        if (kind == "poster")
+        {
+            var title = titleOf(id) ?? PosterArt.TitleFromId(id);
+            return Upload(PosterArt.Paint(id, title, font ?? Raylib.GetFontDefault()), false);
+        }
+
         var panel = kind == "panel";
         var p = new IconPainter(panel ? PanelSize : kind == "backdrop" ? 256 : IconSize);
         var c = new Vector2(0.5f, 0.5f);
@@ -173,18 +192,48 @@ internal sealed class SpriteBank : IDisposable
             case "backdrop":
                 Backdrop(p, id);
                 break;
+            case "theme":
+                Theme(p, id);
+                break;
             default:
                 Badge(p, id);
                 break;
         }
 
-        var img = ToImage(p);
+        return Upload(ToImage(p), panel);
+    }
+
+    private static Sprite Upload(Image img, bool panel)
+    {
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return new Sprite(tex, panel);
+    }
+
+    // A theme's card: its lobby in miniature, pale panelled wall over the full colour, a seat in front.
+    private static void Theme(IconPainter p, string id)
+    {
+        var name = id["sprite.theme.".Length..];
+        var tc = TextureCache.ThemeColour("texture.theme." + name + ".card") ?? Color.Gray;
+        float R(float lift) => (tc.R + ((255 - tc.R) * lift)) / 255f;
+        float G(float lift) => (tc.G + ((255 - tc.G) * lift)) / 255f;
+        float B(float lift) => (tc.B + ((255 - tc.B) * lift)) / 255f;
+        var c = new Vector2(0.5f, 0.5f);
+        p.Fill(q => Box(q, c, new Vector2(0.46f), 0.12f), Argb(R(0.45f), G(0.45f), B(0.45f)));
+        p.Fill(q => MathF.Max(Box(q, c, new Vector2(0.46f), 0.12f), 0.62f - q.Y), Argb(R(0) * 0.8f, G(0) * 0.8f, B(0) * 0.8f));
+        p.Fill(q => Box(q, new Vector2(0.5f, 0.6f), new Vector2(0.46f, 0.02f)), Argb(R(0.75f), G(0.75f), B(0.75f)));
+        for (var i = 1; i < 4; i++)
+        {
+            var x = 0.04f + (i * 0.23f);
+            p.Fill(q => Box(q, new Vector2(x, 0.33f), new Vector2(0.004f, 0.25f)), Argb(R(0.3f), G(0.3f), B(0.3f)));
+        }
+
+        p.Fill(q => Box(q, new Vector2(0.5f, 0.58f), new Vector2(0.18f, 0.14f), 0.05f), Argb(R(0.1f), G(0.1f), B(0.1f)));
+        p.Fill(q => Box(q, new Vector2(0.5f, 0.76f), new Vector2(0.22f, 0.06f), 0.04f), Argb(R(0.2f), G(0.2f), B(0.2f)));
+        p.Fill(q => Box(q, new Vector2(0.5f, 0.86f), new Vector2(0.04f, 0.05f)), 0xFF2A2A30);
     }
 
     // A full-screen picture: a night sky in bands, a spotlight and a film strip, tinted from the id.
@@ -241,22 +290,14 @@ internal sealed class SpriteBank : IDisposable
         }
     }
 
-    private static (float, float, float) Hsv(float h, float s, float v)
-    {
-        var i = (int)(h * 6) % 6;
-        var f = (h * 6) - MathF.Floor(h * 6);
-        var pp = v * (1 - s);
-        var q = v * (1 - (f * s));
-        var t = v * (1 - ((1 - f) * s));
-        return i switch { 0 => (v, t, pp), 1 => (q, v, pp), 2 => (pp, v, t), 3 => (pp, q, v), 4 => (t, pp, v), _ => (v, pp, q) };
-    }
+    private static (float, float, float) Hsv(float h, float s, float v) => Gl.Hsv(h, s, v);
 
     private static uint Argb(float r, float g, float b) =>
         0xFF000000u | ((uint)Math.Clamp(r * 255, 0, 255) << 16) | ((uint)Math.Clamp(g * 255, 0, 255) << 8) | (uint)Math.Clamp(b * 255, 0, 255);
 
-    private static unsafe Image ToImage(IconPainter p)
+    internal static unsafe Image ToImage(IconPainter p)
     {
-        var img = Raylib.GenImageColor(p.Size, p.Size, new Color(0, 0, 0, 0));
+        var img = Raylib.GenImageColor(p.Size, p.Height, new Color(0, 0, 0, 0));
         var px = p.Pixels();
         fixed (byte* src = px)
         {

@@ -14,7 +14,7 @@ internal sealed class UiDrawer : IDisposable
 {
     private readonly Runtime runtime;
     private readonly FontBank fonts;
-    private readonly SpriteBank sprites = new();
+    private readonly SpriteBank sprites;
     private readonly UiDrawList list = new();
     private readonly ConditionalWeakTable<Graphic, LaidText> laid = new();
     private readonly ConditionalWeakTable<Graphic, WorldCard> cards = new();
@@ -28,6 +28,8 @@ internal sealed class UiDrawer : IDisposable
     {
         this.runtime = runtime;
         this.fonts = fonts;
+        Dictionary<string, string>? titles = null;
+        sprites = new SpriteBank(id => (titles ??= PosterArt.Titles(runtime.Assets)).GetValueOrDefault(id), fonts.Bold);
     }
 
     public int Items { get; private set; }

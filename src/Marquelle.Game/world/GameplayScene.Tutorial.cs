@@ -150,7 +150,7 @@ public static partial class GameplayScene
     }
 
     /// <summary>A step's world objects: a glowing ring on the floor and a bobbing arrow above; a zone goes in with them.</summary>
-    private static SceneObject Marker(SceneObject parent, int step, Vector3 floor, float arrowHeight = 1.1f, bool ring = true, BoxCollider? zone = null)
+    private static SceneObject Marker(SceneObject parent, int step, Vector3 floor, float arrowHeight = 0.5f, bool ring = true, BoxCollider? zone = null)
     {
         var o = new SceneObject("TutorialStep " + step.ToString(System.Globalization.CultureInfo.InvariantCulture), parent);
         o.Transform.Position = floor;
@@ -208,9 +208,7 @@ public static partial class GameplayScene
     /// <summary>A hint panel over the dimmed view: a card with its text and a button that completes the step, and pointers.</summary>
     private static SceneObject HintPanel(UIController ui, int step, string title, string body, params (Vector2 Anchor, Vector2 At, string Sprite)[] pointers)
     {
-        var layer = Box("tutorialHintPanel " + step.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.oterCanvas!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
-        RectTransform.Of(layer).Stretch();
-        layer.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.35f);
+        var layer = UiParts.FullScreen("tutorialHintPanel " + step.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.oterCanvas!, new Colour(0, 0, 0, 0.45f));
         layer.AddComponent<CoveringPanel>();
         var card = Box("card", layer, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 380));
         Panel(card);

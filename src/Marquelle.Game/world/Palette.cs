@@ -20,10 +20,11 @@ public sealed class Palette
         FacadeTrim = new Material("facade_trim", new Colour(0.62f, 0.18f, 0.16f));
         Roof = new Material("roof", new Colour(0.5f, 0.36f, 0.3f));
         LobbyFloor = Tex("lobby_floor", new Colour(0.96f, 0.9f, 0.8f), "lobby_tile_36", 10);
-        LobbyWalls = new Material("lobby_walls", new Colour(0.86f, 0.52f, 0.4f));
-        LobbyFloorBorder = new Material("lobby_floor_border", new Colour(0.6f, 0.16f, 0.18f));
-        HallWalls = new Material("hall_walls", new Colour(0.42f, 0.22f, 0.3f));
-        SeatFabric = new Material("seat_fabric", new Colour(0.8f, 0.14f, 0.17f));
+        // The themes retexture these four: their colour lives in the texture (the first theme's until one is applied).
+        LobbyWalls = Tex("lobby_walls", Colour.White, "texture.theme.classic-crimson.lobby-walls", 1);
+        LobbyFloorBorder = Tex("lobby_floor_border", Colour.White, "texture.theme.classic-crimson.lobby-floor-border", 1);
+        HallWalls = Tex("hall_walls", Colour.White, "texture.theme.classic-crimson.hall-walls", 1);
+        SeatFabric = Tex("seat_fabric", Colour.White, "texture.theme.classic-crimson.seat-fabric", 1);
         SeatFrame = new Material("seat_frame", new Colour(0.2f, 0.18f, 0.2f));
         Wood = Tex("wood", new Colour(0.9f, 0.72f, 0.5f), "wood_light_8", 1);
         DarkWood = Tex("dark_wood", new Colour(0.55f, 0.36f, 0.24f), "wood_dark_136", 1);

@@ -49,4 +49,29 @@ public class HireOfferTests
         var rows = list.GetComponentsInChildren<EmployeeUIBtn>(true);
         Assert.Single(rows, r => r.employeeRef == hired.SceneObject);
     }
+
+    [Fact]
+    public void Pointing_at_hired_staff_reads_their_role_with_no_icon_and_interacting_does_nothing()
+    {
+        using var g = new StaffGame();
+        var staff = new Employee[]
+        {
+            g.Hire<Cleaner>(0), g.Hire<Janitor>(3), g.Hire<SecurityGuard>(4), g.Hire<Technician>(6),
+        };
+        var hud = g.Hud;
+        var icon = hud.hoverItemNameText!.SceneObject.Parent!.GetChild(0);
+        foreach (var (e, name) in staff.Zip(new[] { "Cleaner", "Janitor", "Guard", "Technician" }))
+        {
+            var state = e.employeestate;
+            hud.DisplayHoverObjectName("Broken Projector", true, HoverInstructionType.General);
+            Assert.True(icon.ActiveSelf);
+            e.OnHoverItems();
+            e.OnInteract();
+            e.TurnOffOutline();
+            Assert.Equal(name, hud.hoverItemNameText!.Text);
+            Assert.False(icon.ActiveSelf, name);
+            Assert.True(hud.hoverItemNameText.SceneObject.Parent!.ActiveSelf);
+            Assert.Equal(state, e.employeestate);
+        }
+    }
 }
