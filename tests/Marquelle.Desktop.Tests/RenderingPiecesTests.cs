@@ -52,6 +52,27 @@ public sealed class RenderingPiecesTests : IDisposable
         Assert.Equal(2 * ((x * y) + (y * z) + (x * z)), area, 2);
     }
 
+    [Theory]
+    [InlineData(PrimitiveShape.Box, 22f, 4f, 0.2f, false, true)] // a wall
+    [InlineData(PrimitiveShape.Box, 12f, 0.2f, 12f, false, true)] // a floor slab
+    [InlineData(PrimitiveShape.Box, 0.4f, 0.4f, 0.4f, false, true)] // a crate
+    [InlineData(PrimitiveShape.Box, 3f, 3f, 3f, false, false)] // big enough to stand in
+    [InlineData(PrimitiveShape.Sphere, 40f, 40f, 40f, false, false)] // a dome seen from inside
+    [InlineData(PrimitiveShape.Box, 22f, 4f, 0.2f, true, false)] // mirrored: its winding turns over
+    [InlineData(PrimitiveShape.Plane, 10f, 1f, 10f, false, false)] // one face, seen from both sides
+    [InlineData(PrimitiveShape.Quad, 2f, 2f, 1f, false, false)]
+    public void OnlyThinUnmirroredSolidsLoseTheirFarSides(PrimitiveShape shape, float x, float y, float z, bool mirrored, bool closed)
+    {
+        MeshRenderer r = null!;
+        runner.LoadScene(_ =>
+        {
+            r = Block(Vector3.Zero, new Vector3(mirrored ? -x : x, y, z));
+            r.Shape = shape;
+        });
+
+        Assert.Equal(closed, StaticBatcher.IsClosedSolid(r));
+    }
+
     [Fact]
     public void BakedLightFallsOffWithDistanceAndOnlyOnFacesTurnedToTheLamp()
     {
