@@ -119,6 +119,23 @@ public sealed class RenderingPiecesTests : IDisposable
         Assert.Null(FigureDrawer.DetailFor(0.005f));
     }
 
+    [Theory]
+    // Frames each item has stayed the same, and its covered area in windows → the runs, * for those drawn through a cache.
+    [InlineData("9 9 9", "1 1 1", "0-3*")] // a settled dialog over dimmed screens
+    [InlineData("9 9 0 0 9 9", "0.1 0.1 0.1 0.1 1 1", "0-2 2-4 4-6*")] // a pulsing button under the dialog
+    [InlineData("9 9 0 9 9 0 9 9", "1 1 0 1 1 0 1 1", "0-2* 2-3 3-5* 5-6 6-8")] // two caches at most
+    [InlineData("2 2 2", "1 1 1", "0-3")] // not settled yet
+    [InlineData("9 9", "0.5 0.5", "0-2")] // too little to be worth a pass of its own
+    [InlineData("", "", "")]
+    public void SettledRunsCoveringEnoughAreDrawnThroughCaches(string frames, string windows, string runs)
+    {
+        static List<T> Parse<T>(string s, Func<string, T> f) => s.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(f).ToList();
+        var settled = Parse(frames, int.Parse);
+        var areas = Parse(windows, w => float.Parse(w, System.Globalization.CultureInfo.InvariantCulture) * 100);
+        var got = UiDrawer.Runs(settled, areas, UiDrawer.CoverageWorthCaching * 100);
+        Assert.Equal(runs, string.Join(' ', got.Select(r => $"{r.Start}-{r.End}{(r.Cached ? "*" : "")}")));
+    }
+
     [Fact]
     public void TheUiDigestChangesWithAnythingDrawnAndCountsCoveredArea()
     {
