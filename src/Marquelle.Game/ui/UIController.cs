@@ -639,6 +639,9 @@ public sealed partial class UIController : Behaviour
     {
         counterModePanel?.SetActive(_enable);
         fpsModePanel?.SetActive(!_enable);
+
+        // The cursor moves over the counter view: hover names would cover the order screen and the cards.
+        SetCanvasShown(dynamicCanvas, !_enable);
     }
 
     /// <summary>
@@ -654,7 +657,7 @@ public sealed partial class UIController : Behaviour
 
         fpsModePanel?.SetActive(true);
         CCTVPanel.SetActive(false);
-        SetCanvasShown(dynamicCanvas, true);
+        SetCanvasShown(dynamicCanvas, counterModePanel is not { ActiveSelf: true });
         if (CCTVManager.instance.IsAlive())
         {
             CCTVManager.instance!.CloseCCTVView();

@@ -21,7 +21,9 @@ internal static class WashroomBuilder
         var lockObj = v.Keep("washroomLockObj", kit.Sign("washroomLockObj", v.Root, "WASHROOM - LOCKED", new Vector3(13.6f, 1.5f, 12.2f), 90, 2.2f, 0.2f, new Colour(1f, 0.9f, 0.6f)));
         v.Keep("unlockLevelText", Kit.Text("unlockLevelText", lockObj, "Level 2", new Vector3(13.58f, 1.2f, 12.2f), 90, 0.18f, new Colour(0.5f, 1f, 0.5f)));
         v.Keep("WashroomUnlockCollider", Kit.Volume("WashroomUnlockCollider", lockObj, new Vector3(13.5f, 0, 12.2f), new Vector3(0.5f, 2.2f, 2.2f))).Layer = WorldLayers.Interactable;
-        v.Keep("Washroom TriggerArea", Kit.Area("Washroom TriggerArea", v.Root, 14, 40, 0, 13, 4));
+        // Its edge stands back from the lobby's area, so a player walking in has left the lobby's hint before the
+        // washroom's own hint is shown.
+        v.Keep("Washroom TriggerArea", Kit.Area("Washroom TriggerArea", v.Root, 15.2f, 40, 0, 13, 4));
         v.Keep("washroomAudioSource", new SceneObject("washroomAudioSource", v.Root)).AddComponent<AudioSource>();
 
         for (var i = 0; i < 3; i++)
