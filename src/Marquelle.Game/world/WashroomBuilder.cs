@@ -79,7 +79,8 @@ internal static class WashroomBuilder
         bowl.AddComponent<Outline>().Enabled = false;
         t.Unbroken = bowl;
         t.Broken = Broken(kit, root, bowl.Transform.Position);
-        (t.DirtyParticle, t.DirtyTag) = Dirt(root, new Vector3(x, 0.5f, 12.6f), new Vector3(x, 2.5f, 10.5f), 180);
+        // The marker and the ad board on the cubicle front read from the room, looking north.
+        (t.DirtyParticle, t.DirtyTag) = Dirt(root, new Vector3(x, 0.5f, 12.6f), new Vector3(x, 2.5f, 10.5f), 0);
         t.Door = HallBuilder.SwingDoor(kit, root, new Vector3(x - 0.55f, 0, 10.6f), 1.1f, 0, p.Partition);
         t.Door.Root.Name = "doorRef";
         var blocker = new SceneObject("playerCollider", root);
@@ -88,7 +89,7 @@ internal static class WashroomBuilder
         t.PlayerCollider.Size = new Vector3(1.1f, 2, 0.1f);
         blocker.SetActive(false);
         t.AdsToUnlock = index == 2 ? 3 : 0;
-        t.LockObj = Lock(kit, root, new Vector3(x, 1.8f, 10.55f), 180, t.AdsToUnlock);
+        t.LockObj = Lock(kit, root, new Vector3(x, 1.8f, 10.55f), 0, t.AdsToUnlock);
         t.TriggerArea = Kit.Volume("Toilet TriggerArea", root, new Vector3(x, 0, 11.6f), new Vector3(1.6f, 2, 1.6f));
         return t;
     }
