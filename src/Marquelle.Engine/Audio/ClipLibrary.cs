@@ -7,7 +7,20 @@ public sealed class ClipLibrary
 {
     private readonly ConcurrentDictionary<string, float> lengths = new(StringComparer.Ordinal);
 
-    public void Register(string id, float seconds) => lengths[id] = Math.Max(0.01f, seconds);
+    private readonly ConcurrentDictionary<string, string> titles = new(StringComparer.Ordinal);
+
+    /// <summary>Registers a clip; a movie clip also takes the title its opening card and corner caption show.</summary>
+    public void Register(string id, float seconds, string? title = null)
+    {
+        lengths[id] = Math.Max(0.01f, seconds);
+        if (!string.IsNullOrWhiteSpace(title))
+        {
+            titles[id] = title;
+        }
+    }
+
+    /// <summary>The clip's registered title; null when it has none (the drawer then makes one from the id).</summary>
+    public string? TitleOf(string id) => titles.TryGetValue(id, out var t) ? t : null;
 
     public bool Contains(string id) => lengths.ContainsKey(id);
 

@@ -70,10 +70,10 @@ public sealed class MoviesManager : Behaviour
                 var movie = MoviesData.Read(file.Name, doc.RootElement);
                 movieStore.Add(movie);
 
-                // Our clips are generated: each one runs as long as its movie.
+                // Our clips are generated: each one runs as long as its movie and opens on the movie's own title.
                 if (movie.videoClip is { Length: > 0 } clip && !videos.Contains(clip))
                 {
-                    videos.Register(clip, movie.Duration);
+                    videos.Register(clip, movie.Duration, movie.assetName);
                 }
             }
             catch (JsonException ex)

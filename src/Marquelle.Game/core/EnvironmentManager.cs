@@ -157,7 +157,8 @@ public sealed class EnvironmentManager : Behaviour
 
         var hour = data.currentTime / cycle * 24f;
         var level = PlayerDataManager.instance?.playerData.playerLevel ?? 1;
-        if (hour >= DayEndHour && level > 1 && DailyStatsManager.instance is { isDayFinished: false } daily)
+        // The results wait for the intro: opened under its canvas they would be played over.
+        if (hour >= DayEndHour && level > 1 && !CutSceneManager.Playing && DailyStatsManager.instance is { isDayFinished: false } daily)
         {
             daily.OnDayFinished();
         }

@@ -102,6 +102,13 @@ public sealed partial class WashroomManager : Behaviour
                 Log.Warning($"Toilet {i}: saved ads watched {t.totalAdsWatched} is below 0; 0 is used.");
                 t.totalAdsWatched = 0;
             }
+
+            // An entry stands for the toilet at its place; a stray index would be saved back wrong.
+            if (i < toiletsData.Length && t.toiletIndex != i)
+            {
+                Log.Warning($"Toilet {i}: saved index {t.toiletIndex} is not its place; {i} is used.");
+                t.toiletIndex = i;
+            }
         }
 
         // An older record with fewer toilets counts the rest as new; entries past the scene's toilets stay as saved.

@@ -41,7 +41,8 @@ public sealed class CanvasOptimizer : Behaviour
             return;
         }
 
-        var eye = mainCamera!.Transform;
+        // Judge by the camera drawing the window: behind a counter the player's own view is off and faces away.
+        var eye = (RenderWorld.Of(Runtime).ViewCamera ?? mainCamera)!.Transform;
         var to = Transform.Position - eye.Position;
         var d = to.Length() > 0.00001f ? Vector3.Normalize(to) : Vector3.Zero;
         var visible = Vector3.Dot(d, eye.Forward) >= 0.5f

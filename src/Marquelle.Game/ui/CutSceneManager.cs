@@ -18,6 +18,9 @@ public sealed class CutSceneManager : Behaviour
 
     public static CutSceneManager? instance;
 
+    /// <summary>The intro has the screen; what would open over it waits.</summary>
+    public static bool Playing => instance.IsAlive() && instance!.isPlayingScene;
+
     public SceneObject? secondCamera;
 
     /// <summary>The intro's own canvas; a covering panel on it keeps the player still and the cursor free.</summary>

@@ -639,6 +639,12 @@ public sealed partial class UIController : Behaviour
     {
         counterModePanel?.SetActive(_enable);
         fpsModePanel?.SetActive(!_enable);
+
+        // The cursor moves over the counter view: hover names would cover the order screen and the cards.
+        SetCanvasShown(dynamicCanvas, !_enable);
+
+        // The rating bar under the clock lies where the seat list opens; it comes back with the walking HUD.
+        RatingBarContainer?.SetActive(!_enable && (PlayerDataManager.instance?.playerData.playerLevel ?? 1) > 2);
     }
 
     /// <summary>
@@ -654,7 +660,7 @@ public sealed partial class UIController : Behaviour
 
         fpsModePanel?.SetActive(true);
         CCTVPanel.SetActive(false);
-        SetCanvasShown(dynamicCanvas, true);
+        SetCanvasShown(dynamicCanvas, counterModePanel is not { ActiveSelf: true });
         if (CCTVManager.instance.IsAlive())
         {
             CCTVManager.instance!.CloseCCTVView();

@@ -19,6 +19,7 @@ internal static class CounterBuilder
 
         c.CashierWorkPoint = kit.Point("cashierWorkPoint", g, new Vector3(xc, 0, 19.1f), 180, $"Counter {id} cashier");
         c.CashierRestPoint = kit.Point("cashierRestPoint", null, new Vector3(xc, 0, 21.3f), 180, $"Counter {id} cashier rest");
+        c.CashierOfferPoint = kit.Point("cashierOfferPoint", g, new Vector3(xc - 1.1f, 0, 19.1f), 180, $"Counter {id} hire offer", walkTarget: false);
         c.FixingPoint = kit.Point("counterFixingPoint", g, new Vector3(xc + 2.3f, 0, 19.2f), 0, $"Counter {id} fixing");
         c.CounterCamPose = kit.Marker("initialPos", g, new Vector3(xc, 1.75f, 19.4f), 180, 8, $"Counter {id} camera");
         c.TicketCreationPoint = kit.Marker("ticketCreationPoint", g, new Vector3(xc, 1.15f, 18.2f));
@@ -65,6 +66,7 @@ internal static class CounterBuilder
 
         c.CashierWorkPoint = kit.Point("cashierWorkPoint", g, new Vector3(59.2f, 0, 2), 270, "Booth cashier");
         c.CashierRestPoint = kit.Point("cashierRestPoint", null, new Vector3(61.2f, 0, 3.2f), 270, "Booth cashier rest");
+        c.CashierOfferPoint = kit.Point("cashierOfferPoint", g, new Vector3(59.2f, 0, 3.2f), 270, "Booth hire offer", walkTarget: false);
         c.FixingPoint = kit.Point("counterFixingPoint", g, new Vector3(60, 0, 5.0f), 0, "Booth fixing");
         c.CounterCamPose = kit.Marker("initialPos", g, new Vector3(59.0f, 1.6f, 2.0f), 270, 5, "Booth camera");
         c.TicketCreationPoint = kit.Marker("ticketCreationPoint", g, new Vector3(58.6f, 1.15f, 2));

@@ -26,6 +26,12 @@ public sealed class CounterPlaces
 
     public Transform FixingPoint { get; internal set; } = null!;
 
+    /// <summary>
+    /// Where the hire-a-cashier offer stands: beside the cashier's place, since the counter camera takes that place
+    /// and would otherwise look out through the offer figure. Null where the counter has no offer of its own.
+    /// </summary>
+    public Transform? CashierOfferPoint { get; internal set; }
+
     /// <summary>The counter camera (off until the player takes the counter) and its starting pose.</summary>
     public Camera CounterCam { get; internal set; } = null!;
 

@@ -163,6 +163,11 @@ public static partial class GameplayScene
 
         var cashiers = w.Departments.Count > CinemaCounterManager.CashierDepartment ? w.Departments[CinemaCounterManager.CashierDepartment] : new List<WorkPlacePoints>();
         counter.rvCashier = id < cashiers.Count ? cashiers[id].Stand : null;
+        if (counter.rvCashier != null && places.CashierOfferPoint != null)
+        {
+            counter.rvCashier.Transform.Position = places.CashierOfferPoint.Position;
+            counter.rvCashier.Transform.Rotation = places.CashierOfferPoint.Rotation;
+        }
         counter.barrierObj = places.Barrier?.GetComponent<Animator>();
         counter.carSpawnPoint = places.CarSpawnPoint;
         counter.carStartingParentPoints = places.CarStartingParent;
@@ -189,8 +194,10 @@ public static partial class GameplayScene
         RectTransform.Of(card).SizeDelta = new Vector2(250, 330);
         var poster = card.AddComponent<Image>();
         poster.Colour = Colour.White;
-        var name = UiParts.Label(UiParts.Box("movieName", card, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(246, 52)), 26, TextAlign.Center);
-        UiParts.Fill(name.SceneObject, new Colour(0, 0, 0, 0.7f));
+        // The strip's backing goes on first: an object's graphics draw in the order they were added.
+        var strip = UiParts.Box("movieName", card, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(246, 52));
+        UiParts.Fill(strip, new Colour(0, 0, 0, 0.7f));
+        UiParts.Label(strip, 26, TextAlign.Center);
         card.AddComponent<Button>();
         card.AddComponent<Moviemetacontainer>();
         var pulse = card.AddComponent<Animator>();

@@ -117,6 +117,13 @@ public static partial class GameplayScene
         HudButton("closeButton", panel, new Vector2(0.5f, 0), new Vector2(0, 80), "OK", ui.OnCloseCinemaRatingTutorial, new Vector2(260, 80));
     }
 
+    // The patience countdown: the counter camera looks at the front customer from about its own eye height, so
+    // anything above the head lands under the HUD's level box and hint line. The count sits beside the head on the
+    // customer's right (the cashier's left, clear of the session list) and just over a car's roof.
+    public static readonly Vector3 PatienceAtHead = new(0.7f, 1.75f, 0);
+    public static readonly Vector3 PatienceOverCar = new(0, 1.8f, 0);
+    public const float PatienceTextSize = 0.22f;
+
     private static void HallCustomer(SceneObject c)
     {
         if (c.GetComponent<CinemaCustomer>() != null)
@@ -127,7 +134,7 @@ public static partial class GameplayScene
         var canvas = c.FindChild("patienceCanvas");
         if (canvas != null)
         {
-            canvas.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
+            canvas.Transform.LocalPosition = PatienceAtHead;
             canvas.AddComponent<BillBoard>();
             canvas.SetActive(false);
         }
@@ -139,6 +146,11 @@ public static partial class GameplayScene
         customer.health = 10;
         customer.patienceCanvas = canvas;
         customer._timerText = canvas?.FindChild("_timerText")?.GetComponent<WorldText>();
+        if (customer._timerText != null)
+        {
+            customer._timerText.Size = PatienceTextSize;
+        }
+
         customer.headparent = c.FindChild("head/headparent")?.Transform;
         customer.handiCam = c.FindChild("handiCam");
         customer.mobilePhone = c.FindChild("mobilePhone");
@@ -163,7 +175,7 @@ public static partial class GameplayScene
         var canvas = car.FindChild("patienceCanvas");
         if (canvas != null)
         {
-            canvas.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
+            canvas.Transform.LocalPosition = PatienceOverCar;
             canvas.AddComponent<BillBoard>();
             canvas.SetActive(false);
         }
@@ -176,6 +188,11 @@ public static partial class GameplayScene
         customer.customerRef = car.FindChild("customerRef");
         customer.patienceCanvas = canvas;
         customer._timerText = canvas?.FindChild("_timerText")?.GetComponent<WorldText>();
+        if (customer._timerText != null)
+        {
+            customer._timerText.Size = PatienceTextSize;
+        }
+
         customer.headparent = car.FindChild("headparent")?.Transform;
         if (customer.headparent != null)
         {

@@ -32,6 +32,7 @@ public static partial class GameplayScene
         RectTransform.Of(ui.fpsModePanel).Stretch();
         BuildButtons(ui, ui.fpsModePanel);
         BuildMessages(ui, ui.notificationCanvas);
+        BuildProgressHint(ui, ui.mainCanvas);
         BuildSavingNotice(ui, ui.notificationCanvas);
         BuildPanels(ui, ui.oterCanvas);
         BuildToolPanel(ui, ui.fpsModePanel);
@@ -60,14 +61,15 @@ public static partial class GameplayScene
     {
         var save = HudButton("saveButton", canvas, new Vector2(1, 1), new Vector2(-190, -190), "Save", ui.SaveGameData);
         PlayerRig.AttachKeyBadge(save, "F5").FontSize = 20;
-        var pc = HudButton("pcButton", canvas, new Vector2(0, 1), new Vector2(90, -250), "PC", ui.OnPressPC);
+        // The column starts below the waiting badges' row.
+        var pc = HudButton("pcButton", canvas, new Vector2(0, 1), new Vector2(90, -310), "PC", ui.OnPressPC);
         PlayerRig.AttachKeyBadge(pc, "P");
         ui.pcButton = pc;
 
         // The staff and store buttons open the computer on their tab; the camera view comes with its screens.
-        ui.staffButton = HudButton("staffButton", canvas, new Vector2(0, 1), new Vector2(90, -350), "Staff", () => ui.OpenComputerOnTab(UIController.StaffTab));
-        ui.storeButton = HudButton("storeButton", canvas, new Vector2(0, 1), new Vector2(90, -450), "Store", () => ui.OpenComputerOnTab(UIController.StoreTab));
-        ui.cctvAccessButton = HudButton("cctvAccessButton", canvas, new Vector2(0, 1), new Vector2(90, -550), "CCTV", () => { });
+        ui.staffButton = HudButton("staffButton", canvas, new Vector2(0, 1), new Vector2(90, -410), "Staff", () => ui.OpenComputerOnTab(UIController.StaffTab));
+        ui.storeButton = HudButton("storeButton", canvas, new Vector2(0, 1), new Vector2(90, -510), "Store", () => ui.OpenComputerOnTab(UIController.StoreTab));
+        ui.cctvAccessButton = HudButton("cctvAccessButton", canvas, new Vector2(0, 1), new Vector2(90, -610), "CCTV", () => { });
     }
 
     /// <summary>Waiting-customer badges under the counters: badge, background, number (the badge is the number's grandparent).</summary>
@@ -95,8 +97,10 @@ public static partial class GameplayScene
     /// <summary>The computer panel's home page: the venue toggles and the rename; its tabs join it with the store.</summary>
     private static void BuildComputerHome(UIController ui, SceneObject panel)
     {
-        Panel(panel);
-        var close = HudButton("closeButton", panel, new Vector2(1, 1), new Vector2(-70, -70), "X", ui.OnClosePCPanel);
+        // Nearly opaque, as the box office: the walking HUD's buttons must not show through beside its own.
+        UiParts.Fill(panel, new Colour(PanelTint.R, PanelTint.G, PanelTint.B, 0.97f), "panel");
+        // In from the corner, clear of the walking HUD's Save and Pause beside the panel.
+        var close = HudButton("closeButton", panel, new Vector2(1, 1), new Vector2(-140, -70), "X", ui.OnClosePCPanel);
         PlayerRig.AttachKeyBadge(close, "P");
         var home = Box("homePage", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 700));
         Caption(Text(Box("title", home, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 70)), 50, TextAlign.Center), "Home");
@@ -211,7 +215,7 @@ public static partial class GameplayScene
         ui.recordingMovieText = Text(Box("recordingMovieText", ui.CCTVPanel, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(900, 60)), 34, TextAlign.Center);
         ui.SphareComputerPanel = Box("SphareComputerPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600, 900));
         ui.RatingBarContainer = Box("RatingBarContainer", canvas, new Vector2(0, 1), new Vector2(190, -310), new Vector2(300, 50));
-        ui.timeDisplayPC = Number(Box("timeDisplayPC", ui.pcClickPanel, new Vector2(1, 1), new Vector2(-260, -70), new Vector2(220, 50)), 32, TextAlign.Center);
+        ui.timeDisplayPC = Number(Box("timeDisplayPC", ui.pcClickPanel, new Vector2(1, 1), new Vector2(-295, -70), new Vector2(180, 50)), 32, TextAlign.Center);
         ui.counterModePanel = Box("counterModePanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
         ui.counterSessionsPanel = Box("counterSessionsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
         ui.sessionsSeatsPanel = Box("sessionsSeatsPanel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
@@ -341,8 +345,14 @@ public static partial class GameplayScene
         Panel(popup);
         ui.notificationText = Number(Box("notificationText", popup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 80)), 34, TextAlign.Center);
         ui.notificationPopupPanel = popup;
+    }
 
-        // The tutorial line sits under the level box, narrow enough to keep clear of the counters' column.
+    /// <summary>
+    /// The progress hint under the level box, narrow enough to keep clear of the counters' column. It lives on the
+    /// HUD's lowest canvas: a standing hint must never draw over a panel the player has opened.
+    /// </summary>
+    private static void BuildProgressHint(UIController ui, SceneObject canvas)
+    {
         var progress = Box("gameProgressContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -228), new Vector2(640, 56));
         Panel(progress);
         Text(Box("progressText", progress, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 50)), 30, TextAlign.Center);

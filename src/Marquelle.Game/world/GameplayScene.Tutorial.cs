@@ -32,8 +32,8 @@ public static partial class GameplayScene
         "Buy a movie at the box-office computer",
         "Assign your movie to Hall 1 at the computer",
         "Press P for your computer and switch the Cinema on",
-        "Walk to the ticket counter",
-        "Sell tickets to the customers at the counter",
+        "Walk behind the ticket counter",
+        "Look at the counter and press E to sell tickets",
         "Customers are waiting, follow the path and Turn on the projector",
         "Look at the projector and press E to start the movie",
         "Your customers need a washroom",
@@ -150,7 +150,7 @@ public static partial class GameplayScene
     }
 
     /// <summary>A step's world objects: a glowing ring on the floor and a bobbing arrow above; a zone goes in with them.</summary>
-    private static SceneObject Marker(SceneObject parent, int step, Vector3 floor, float arrowHeight = 1.1f, bool ring = true, BoxCollider? zone = null)
+    private static SceneObject Marker(SceneObject parent, int step, Vector3 floor, float arrowHeight = 0.5f, bool ring = true, BoxCollider? zone = null)
     {
         var o = new SceneObject("TutorialStep " + step.ToString(System.Globalization.CultureInfo.InvariantCulture), parent);
         o.Transform.Position = floor;
@@ -208,9 +208,7 @@ public static partial class GameplayScene
     /// <summary>A hint panel over the dimmed view: a card with its text and a button that completes the step, and pointers.</summary>
     private static SceneObject HintPanel(UIController ui, int step, string title, string body, params (Vector2 Anchor, Vector2 At, string Sprite)[] pointers)
     {
-        var layer = Box("tutorialHintPanel " + step.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.oterCanvas!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
-        RectTransform.Of(layer).Stretch();
-        layer.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.35f);
+        var layer = UiParts.FullScreen("tutorialHintPanel " + step.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.oterCanvas!, new Colour(0, 0, 0, 0.45f));
         layer.AddComponent<CoveringPanel>();
         var card = Box("card", layer, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 380));
         Panel(card);
@@ -231,7 +229,7 @@ public static partial class GameplayScene
         return layer;
     }
 
-    /// <summary>The pointing hands: beside the computer button, and beside the cinema toggle on the computer's home page.</summary>
+    /// <summary>The pointing hands: beside the computer button, and over the cinema toggle on the computer's home page.</summary>
     private static void BuildTutorialHands(UIController ui, TutorialManager tutorial)
     {
         if (ui.pcButton?.Parent is { } hud)
@@ -244,10 +242,12 @@ public static partial class GameplayScene
             tutorial.pcClickHand = hand;
         }
 
+        // Above the toggle, pointing down: beside it the cinema's name field would cover it.
         if (ui.cinemaToggle?.SceneObject.Parent is { } row)
         {
-            var hand = Box("toggleClickHand", row, new Vector2(1, 0.5f), new Vector2(55, 0), new Vector2(80, 80));
-            Icon(hand, "tutorial_arrow_left").Colour = MarkerGlow;
+            var at = RectTransform.Of(ui.cinemaToggle.SceneObject).AnchoredPosition;
+            var hand = Box("toggleClickHand", row, new Vector2(1, 0.5f), at + new Vector2(0, 85), new Vector2(80, 80));
+            Icon(hand, "tutorial_arrow_down").Colour = MarkerGlow;
             hand.AddComponent<Animator>().Controller = PulseController(1.2f);
             hand.SetActive(false);
             tutorial.toggleClickHand = hand;

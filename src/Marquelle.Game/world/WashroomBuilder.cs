@@ -21,7 +21,9 @@ internal static class WashroomBuilder
         var lockObj = v.Keep("washroomLockObj", kit.Sign("washroomLockObj", v.Root, "WASHROOM - LOCKED", new Vector3(13.6f, 1.5f, 12.2f), 90, 2.2f, 0.2f, new Colour(1f, 0.9f, 0.6f)));
         v.Keep("unlockLevelText", Kit.Text("unlockLevelText", lockObj, "Level 2", new Vector3(13.58f, 1.2f, 12.2f), 90, 0.18f, new Colour(0.5f, 1f, 0.5f)));
         v.Keep("WashroomUnlockCollider", Kit.Volume("WashroomUnlockCollider", lockObj, new Vector3(13.5f, 0, 12.2f), new Vector3(0.5f, 2.2f, 2.2f))).Layer = WorldLayers.Interactable;
-        v.Keep("Washroom TriggerArea", Kit.Area("Washroom TriggerArea", v.Root, 14, 40, 0, 13, 4));
+        // Its edge stands back from the lobby's area, so a player walking in has left the lobby's hint before the
+        // washroom's own hint is shown.
+        v.Keep("Washroom TriggerArea", Kit.Area("Washroom TriggerArea", v.Root, 15.2f, 40, 0, 13, 4));
         v.Keep("washroomAudioSource", new SceneObject("washroomAudioSource", v.Root)).AddComponent<AudioSource>();
 
         for (var i = 0; i < 3; i++)
@@ -77,7 +79,8 @@ internal static class WashroomBuilder
         bowl.AddComponent<Outline>().Enabled = false;
         t.Unbroken = bowl;
         t.Broken = Broken(kit, root, bowl.Transform.Position);
-        (t.DirtyParticle, t.DirtyTag) = Dirt(root, new Vector3(x, 0.5f, 12.6f), new Vector3(x, 2.5f, 10.5f), 180);
+        // The marker and the ad board on the cubicle front read from the room, looking north.
+        (t.DirtyParticle, t.DirtyTag) = Dirt(root, new Vector3(x, 0.5f, 12.6f), new Vector3(x, 2.5f, 10.5f), 0);
         t.Door = HallBuilder.SwingDoor(kit, root, new Vector3(x - 0.55f, 0, 10.6f), 1.1f, 0, p.Partition);
         t.Door.Root.Name = "doorRef";
         var blocker = new SceneObject("playerCollider", root);
@@ -86,7 +89,7 @@ internal static class WashroomBuilder
         t.PlayerCollider.Size = new Vector3(1.1f, 2, 0.1f);
         blocker.SetActive(false);
         t.AdsToUnlock = index == 2 ? 3 : 0;
-        t.LockObj = Lock(kit, root, new Vector3(x, 1.8f, 10.55f), 180, t.AdsToUnlock);
+        t.LockObj = Lock(kit, root, new Vector3(x, 1.8f, 10.55f), 0, t.AdsToUnlock);
         t.TriggerArea = Kit.Volume("Toilet TriggerArea", root, new Vector3(x, 0, 11.6f), new Vector3(1.6f, 2, 1.6f));
         return t;
     }

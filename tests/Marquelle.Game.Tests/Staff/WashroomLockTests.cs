@@ -99,5 +99,13 @@ public class WashroomLockTests
         Assert.True(t[5].lockObj!.ActiveSelf);
         Assert.Equal("2", t[5].rvWatchCounterText!.Text);
         Assert.Equal(6, washroom.washroomSaveableData.toiletsSavedData.Length);
+
+        // Every marker and ad board reads from inside the room: a visitor's view of it runs along its front.
+        var middle = new Vector3(27, 0, 6.5f);
+        foreach (var text in t.SelectMany(x => new[] { x.dirtyToiletTag!.GetComponent<WorldText>()!, x.rvWatchCounterText! }))
+        {
+            var toText = text.Transform.Position - middle;
+            Assert.True(Vector3.Dot(text.Transform.Forward, toText with { Y = 0 }) > 0, text.SceneObject.Parent!.Name + " reads from behind");
+        }
     }
 }

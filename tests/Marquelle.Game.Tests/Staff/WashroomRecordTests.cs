@@ -6,26 +6,26 @@ namespace Marquelle.Game.Tests.Staff;
 public class WashroomRecordTests
 {
     [Fact]
-    public void Saved_values_out_of_range_are_brought_in_with_a_line_each_and_entries_past_the_scenes_toilets_are_kept()
+    public void Saved_values_out_of_range_or_out_of_place_are_brought_in_with_a_line_each_and_entries_past_the_scenes_toilets_are_kept()
     {
         const string Saved = "{\"washroomStatus\":7,\"toiletsSavedData\":["
             + "{\"toiletIndex\":0,\"toiletStatus\":-3,\"totalAdsWatched\":0},"
             + "{\"toiletIndex\":1,\"toiletStatus\":0,\"totalAdsWatched\":-2},"
             + "null,"
-            + "{\"toiletIndex\":3,\"toiletStatus\":9,\"totalAdsWatched\":0},"
+            + "{\"toiletStatus\":9,\"totalAdsWatched\":0},"
             + "{\"toiletIndex\":4,\"toiletStatus\":2,\"totalAdsWatched\":5}]}";
         using var f = new WashroomFixture(saved: Saved);
         var saved = f.W.washroomSaveableData;
         Assert.Equal(2, saved.washroomStatus);
         Assert.Equal([0, 0, 0, 5, 2], saved.toiletsSavedData.Select(t => t.toiletStatus));
         Assert.Equal([0, 0, 0, 0, 5], saved.toiletsSavedData.Select(t => t.totalAdsWatched));
-        Assert.Equal(2, saved.toiletsSavedData[2].toiletIndex);
+        Assert.Equal([0, 1, 2, 3, 4], saved.toiletsSavedData.Select(t => t.toiletIndex));
         Assert.Equal("broken", f.Look(3));
         Assert.Equal("3", f.T(1).rvWatchCounterText!.Text);
         Assert.True(f.T(1).lockObj!.ActiveSelf);
         Assert.Equal(1, f.T(1).lockObj!.GetComponent<UnlockToiletByAd>()!.toiletIndex);
         Assert.Equal(
-            ["Saved washroom status 7", "Toilet 0: saved status -3", "Toilet 1: saved ads watched -2", "Toilet 3: saved status 9"],
+            ["Saved washroom status 7", "Toilet 0: saved status -3", "Toilet 1: saved ads watched -2", "Toilet 3: saved status 9", "Toilet 3: saved index 0"],
             f.Warnings.Select(w => w[..w.IndexOf(" is", StringComparison.Ordinal)]));
 
         // The fifth entry has no toilet in this scene and goes back as it came.

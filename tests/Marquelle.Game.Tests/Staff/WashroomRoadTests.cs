@@ -8,7 +8,7 @@ namespace Marquelle.Game.Tests.Staff;
 public class WashroomRoadTests
 {
     private const string Save =
-        "\"Player\":{\"playerCash\":5000,\"playerXP\":2000,\"playerLevel\":3}," +
+        "\"Player\":{\"playerCash\":5000,\"playerXP\":1200,\"playerLevel\":3}," +
         "\"_TutorialData\":{\"instructionCounter\":100}," +
         "\"_CinemaData\":{\"isCinemaPurchased\":true,\"trashPickedCounter\":8}," +
         "\"_screen_0\":{\"screenState\":2,\"trashPickedCounter\":0,\"projectorHealth\":5}," +
@@ -34,9 +34,14 @@ public class WashroomRoadTests
             Assert.True(washroom.isCinemaOpen);
 
             // Into cubicle 1, dirty: the mop from the tool panel, the hover, and E.
-            g.Controls.ChangePlayerPosition(new Vector3(20, 0, 6), Rot.Euler(0, 0, 0));
+            // Walked in from the lobby, the lobby's hint gives way to the washroom's.
+            g.Stand(new Vector3(11, 0, 10), 90, 0);
+            g.Feed.Joystick = new Vector2(0, 1);
+            g.Runner.StepUntil(() => g.Body.X > 18, 60 * 10, "walked into the washroom");
+            g.Feed.Joystick = Vector2.Zero;
             g.Runner.Step(3);
             Assert.True(washroom.isplayerInWashroom);
+            Assert.True(g.Ui.gameProgressContainer!.ActiveSelf);
             Assert.Equal("Clean The Toilet To Improve Your Rating", g.Ui.gameProgressContainer!.GetChild(0).GetComponent<Marquelle.Engine.UI.Label>()!.Text);
             g.Stand(new Vector3(24.5f, 0, 11.3f), 0, 48);
             g.Runner.Step(3);

@@ -235,6 +235,29 @@ public class DisplayHelpersTests
     }
 
     [Fact]
+    public void Behind_a_counter_a_canvas_is_judged_by_the_counter_camera_not_the_switched_off_player_view()
+    {
+        using var s = new CanvasScene();
+
+        // The canvases sit behind the player's eye, in front of a counter camera that draws over it.
+        s.Sign.Transform.Position = new Vector3(0, 1, -4);
+        s.Group.Transform.Position = new Vector3(0, 1, -4);
+        s.Runner.StepSeconds(0.5);
+        Assert.Equal([false, false, false, false], s.States);
+
+        var counter = new SceneObject("CounterCam").AddComponent<Camera>();
+        counter.Depth = 5;
+        counter.Transform.Position = new Vector3(0, 1.5f, 1);
+        counter.Transform.EulerAngles = new Vector3(0, 180, 0);
+        s.Runner.StepSeconds(0.5);
+        Assert.Equal([true, true, true, true], s.States);
+
+        counter.Enabled = false;
+        s.Runner.StepSeconds(0.5);
+        Assert.Equal([false, false, false, false], s.States);
+    }
+
+    [Fact]
     public void A_canvas_its_owner_hid_stays_hidden_while_it_comes_into_view()
     {
         using var s = new CanvasScene();

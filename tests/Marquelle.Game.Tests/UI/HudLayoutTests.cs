@@ -70,6 +70,62 @@ public sealed class HudLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheWaitingBadgesRowStaysClearOfTheLeftHandButtons(int width, int height)
+    {
+        using var s = Shown(width, height);
+        var ui = s.Ui;
+        foreach (var text in new[] { ui.cinemaCustomerWaitingText, ui.cinemaOpenAirCustomerWaitingText, ui.sphareCinemaCustomerWaitingText, ui.superStoreCustomerWaitingText })
+        {
+            text!.SceneObject.Parent!.Parent!.SetActive(true);
+        }
+
+        s.Runner.Step();
+        var badges = new[] { "hallWaitingBadge", "openAirWaitingBadge", "sphareWaitingBadge", "superStoreWaitingBadge" }
+            .Select(n => (n, Screen(s, ui.mainCanvas!.FindChild(n)!)));
+        var others = new (string, UiRect)[]
+        {
+            ("counters", Screen(s, ui.DididText!.SceneObject.Parent!)),
+            ("PC", Screen(s, ui.pcButton!)),
+            ("staff", Screen(s, ui.staffButton!)),
+            ("store", Screen(s, ui.storeButton!)),
+            ("CCTV", Screen(s, ui.cctvAccessButton!)),
+        };
+        foreach (var (name, r) in badges)
+        {
+            foreach (var (other, o) in others)
+            {
+                Assert.False(Overlap(r, o), $"{name} {r} overlaps {other} {o}");
+            }
+        }
+    }
+
+    // The computer panel is laid out for wide windows (in 4:3 it is wider than the window).
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheComputerPanelsTopRowStaysClearOfSaveAndPause(int width, int height)
+    {
+        using var s = Shown(width, height);
+        var ui = s.Ui;
+        ui.pcClickPanel!.SetActive(true);
+        s.Runner.Step();
+        var panel = ui.pcClickPanel;
+        var tabs = Enumerable.Range(0, panel.ChildCount).Select(panel.GetChild).Where(c => c.Name.EndsWith("Tab", StringComparison.Ordinal));
+        var row = new[] { panel.FindChild("closeButton")!, panel.FindChild("timeDisplayPC")! }.Concat(tabs)
+            .Select(o => (o.Name, Screen(s, o))).ToList();
+        Assert.True(row.Count >= 8, $"{row.Count} parts in the top row");
+        var hud = new[] { "saveButton", "pauseButton" }.Select(n => (n, Screen(s, ui.fpsModePanel!.FindChild(n)!)));
+        foreach (var (name, r) in row)
+        {
+            foreach (var (other, o) in hud.Concat(row.Where(x => x.Item1 != name)))
+            {
+                Assert.False(Overlap(r, o), $"{name} {r} overlaps {other} {o}");
+            }
+        }
+    }
+
     [Fact]
     public void AControlHasOneKeyCap()
     {

@@ -77,4 +77,23 @@ public class TutorialLoadTests
         Assert.Equal(2, TutorialManager.instance!.tutorialData.instructionCounter);
         Assert.True(TutorialManager.instance.tutorial[2].tutorialObjects!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void On_a_save_past_the_day_end_without_the_intro_seen_the_results_wait_for_the_intro_to_end()
+    {
+        // Day 2 at midnight, level 2, no tutorial record: the intro plays first.
+        const string saved = "\"_gameData\":{\"currentDay\":2,\"currentTime\":121},\"Player\":{\"playerCash\":900,\"playerLevel\":2,\"playerXP\":650}";
+        using var g = new Player.ItemsGame(saved, keepIntro: true);
+        var cut = CutSceneManager.instance!;
+        Assert.True(cut.isPlayingScene);
+        g.Runner.StepSeconds(3);
+        Assert.False(DailyStatsManager.instance!.isDayFinished);
+        Assert.False(g.Ui.dailyStatsPanel!.ActiveInHierarchy);
+
+        Intro.Skip(g.Runner);
+        g.Runner.Step(2);
+        Assert.True(DailyStatsManager.instance.isDayFinished);
+        Assert.True(g.Ui.dailyStatsPanel.ActiveInHierarchy);
+        Assert.Equal(1, TutorialManager.instance!.tutorialData.instructionCounter);
+    }
 }

@@ -188,7 +188,9 @@ public sealed class WorldContentTests : IClassFixture<GameplayWorldFixture>
             {
                 var wp = W.Departments[d][i];
                 Assert.Equal(i, wp.Index);
-                Assert.True(Vector3.Distance(wp.Stand.Transform.Position, wp.WorkPoint.Position) < 1e-3f, $"stand {d}/{i} on its work point");
+                // A ticket counter's offer stands beside the cashier's place, which the counter camera takes.
+                var at = d == 1 && i < W.Cinema.Counters.Count && W.Cinema.Counters[i].CashierOfferPoint is { } offer ? offer : wp.WorkPoint;
+                Assert.True(Vector3.Distance(wp.Stand.Transform.Position, at.Position) < 1e-3f, $"stand {d}/{i} on its place");
             }
         }
 
