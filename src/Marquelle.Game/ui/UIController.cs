@@ -642,6 +642,9 @@ public sealed partial class UIController : Behaviour
 
         // The cursor moves over the counter view: hover names would cover the order screen and the cards.
         SetCanvasShown(dynamicCanvas, !_enable);
+
+        // The rating bar under the clock lies where the seat list opens; it comes back with the walking HUD.
+        RatingBarContainer?.SetActive(!_enable && (PlayerDataManager.instance?.playerData.playerLevel ?? 1) > 2);
     }
 
     /// <summary>

@@ -53,6 +53,45 @@ public sealed class MainRoadLayoutTests(GameplayWorldFixture f) : IClassFixture<
         Assert.True(hover.Enabled);
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_seat_list_opens_clear_of_the_rating_bar_which_returns_with_the_walking_hud(int level, bool back)
+    {
+        var ui = UIController.instance!;
+
+        // This scene was built without the menu's profile: one stands in for the test.
+        var owner = PlayerDataManager.instance == null ? new SceneObject("profile").AddComponent<PlayerDataManager>() : null;
+        var profile = PlayerDataManager.instance!.playerData;
+        var was = profile.playerLevel;
+        profile.playerLevel = level;
+        try
+        {
+            ui.RatingBarContainer!.SetActive(level > 2);
+            ui.EnableCounterPanel(true);
+            ui.sessionsSeatsPanel!.SetActive(true);
+            var canvases = f.Runner.Runtime.GetSystem<CanvasSystem>();
+            canvases.ScreenSize = new Vector2(Width, Height);
+            canvases.RebuildLayouts();
+            var seats = canvases.ScreenRectOf(ui.sessionsSeatsPanel);
+            var bar = canvases.ScreenRectOf(ui.RatingBarContainer);
+            Assert.True(!ui.RatingBarContainer.ActiveInHierarchy || bar.YMax <= seats.Y || bar.X >= seats.XMax, $"rating bar {bar} over the seat list {seats}");
+            ui.sessionsSeatsPanel.SetActive(false);
+            ui.EnableCounterPanel(false);
+            Assert.Equal(back, ui.RatingBarContainer.ActiveSelf);
+        }
+        finally
+        {
+            profile.playerLevel = was;
+            if (owner != null)
+            {
+                f.Runner.Runtime.Destroy(owner.SceneObject);
+            }
+
+            f.Runner.Step();
+        }
+    }
+
     public static TheoryData<int> Counters => new() { 0, 1, 2, 3 };
 
     [Theory]
