@@ -10,6 +10,9 @@ public sealed class NavmeshPathDraw : Behaviour
 {
     public const string PathMaterial = "material/path_mat";
 
+    /// <summary>How far above the ground the line is drawn.</summary>
+    public const float DrawLift = 0.03f;
+
     public static NavmeshPathDraw? Instance;
 
     [NoClone]
@@ -21,6 +24,8 @@ public sealed class NavmeshPathDraw : Behaviour
     public NavPath path = new();
     [NoClone]
     public LineRenderer? lr;
+    [NoClone]
+    private System.Numerics.Vector3[] lifted = [];
     public float time;
     public bool stopped;
 
@@ -76,7 +81,19 @@ public sealed class NavmeshPathDraw : Behaviour
 
         if (nav.CalculatePath(start, end, path))
         {
-            lr.SetPositions(path.Corners);
+            // Drawn a little above the ground, so floor coverings (the lobby's tiles) do not hide it.
+            var corners = path.Corners;
+            if (lifted.Length != corners.Count)
+            {
+                lifted = new System.Numerics.Vector3[corners.Count];
+            }
+
+            for (var i = 0; i < corners.Count; i++)
+            {
+                lifted[i] = corners[i] + new System.Numerics.Vector3(0, DrawLift, 0);
+            }
+
+            lr.SetPositions(lifted);
         }
         else
         {

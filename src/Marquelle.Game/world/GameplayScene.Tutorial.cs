@@ -32,8 +32,8 @@ public static partial class GameplayScene
         "Buy a movie at the box-office computer",
         "Assign your movie to Hall 1 at the computer",
         "Press P for your computer and switch the Cinema on",
-        "Walk to the ticket counter",
-        "Sell tickets to the customers at the counter",
+        "Walk behind the ticket counter",
+        "Look at the counter and press E to sell tickets",
         "Customers are waiting, follow the path and Turn on the projector",
         "Look at the projector and press E to start the movie",
         "Your customers need a washroom",
@@ -229,7 +229,7 @@ public static partial class GameplayScene
         return layer;
     }
 
-    /// <summary>The pointing hands: beside the computer button, and beside the cinema toggle on the computer's home page.</summary>
+    /// <summary>The pointing hands: beside the computer button, and over the cinema toggle on the computer's home page.</summary>
     private static void BuildTutorialHands(UIController ui, TutorialManager tutorial)
     {
         if (ui.pcButton?.Parent is { } hud)
@@ -242,10 +242,12 @@ public static partial class GameplayScene
             tutorial.pcClickHand = hand;
         }
 
+        // Above the toggle, pointing down: beside it the cinema's name field would cover it.
         if (ui.cinemaToggle?.SceneObject.Parent is { } row)
         {
-            var hand = Box("toggleClickHand", row, new Vector2(1, 0.5f), new Vector2(55, 0), new Vector2(80, 80));
-            Icon(hand, "tutorial_arrow_left").Colour = MarkerGlow;
+            var at = RectTransform.Of(ui.cinemaToggle.SceneObject).AnchoredPosition;
+            var hand = Box("toggleClickHand", row, new Vector2(1, 0.5f), at + new Vector2(0, 85), new Vector2(80, 80));
+            Icon(hand, "tutorial_arrow_down").Colour = MarkerGlow;
             hand.AddComponent<Animator>().Controller = PulseController(1.2f);
             hand.SetActive(false);
             tutorial.toggleClickHand = hand;

@@ -297,7 +297,7 @@ internal static class SiteBuilder
         var zones = Kit.Group("Tutorial Zones", root);
         foreach (var (step, at) in new[]
         {
-            (1, new Vector3(0, 0, -11)), (5, new Vector3(0, 0, -2.5f)), (12, new Vector3(-11.5f, 0, 10.5f)), (16, new Vector3(0, 0, 15.5f)),
+            (1, new Vector3(0, 0, -11)), (5, new Vector3(0, 0, -2.5f)), (12, new Vector3(-11.5f, 0, 10.5f)), (16, new Vector3(0, 0, 20.3f)),
         })
         {
             site.TutorialZones[step] = Kit.Volume("TutorialTriggerDetecter", zones, at, new Vector3(3, 2.5f, 3));

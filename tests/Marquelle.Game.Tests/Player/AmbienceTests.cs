@@ -162,7 +162,7 @@ public class AmbienceTests
         draw.setDestinationAndDrawPath(target);
         Assert.True(line.PositionCount > 2, "the path goes round the wall");
         Assert.Equal(8, line.Points[^1].X, 2);
-        Assert.Equal(0, line.Points[^1].Y, 2);
+        Assert.Equal(NavmeshPathDraw.DrawLift, line.Points[^1].Y, 2);
 
         draw.Transform.Position = new Vector3(-8, 1, 5);
         runner.StepSeconds(0.2);

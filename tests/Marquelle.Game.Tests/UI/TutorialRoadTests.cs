@@ -162,10 +162,14 @@ public class TutorialRoadTests
             Assert.False(Tutorial.toggleClickHand.ActiveSelf);
             Assert.False(g.Ui.pcClickPanel.ActiveSelf);
 
-            g.Stand(w.Site.TutorialFootSteps[16].Position, 0, 10);
+            // The path goes round the rails to the cashier's side of counter 0.
+            var behind = w.Site.TutorialFootSteps[16].Position;
+            Assert.True(path.lr!.PositionCount > 2);
+            Assert.True(Vector3.Distance(path.lr.Points[^1] with { Y = 0 }, behind) < 0.5f);
+            g.Stand(behind, 0, 10);
             g.Runner.Step(2);
             Assert.Equal(17, Step);
-            Assert.Equal("Sell tickets to the customers at the counter", Line(g));
+            Assert.Equal("Look at the counter and press E to sell tickets", Line(g));
             Assert.Empty(g.Runner.ErrorsLogged);
 
             // The player saves and comes back: the step, the computer button and no intro.
@@ -183,7 +187,7 @@ public class TutorialRoadTests
         Assert.True(again.Ui.pcButton!.ActiveInHierarchy);
         Assert.False(Tutorial.pcClickHand!.ActiveSelf);
         Assert.True(Tutorial.tutorial[17].tutorialObjects!.ActiveInHierarchy);
-        Assert.Equal("Sell tickets to the customers at the counter", Line(again));
+        Assert.Equal("Look at the counter and press E to sell tickets", Line(again));
         FromTheCounterToTheStore(again);
     }
 
@@ -206,7 +210,10 @@ public class TutorialRoadTests
             var customer = counter.CurrentCustomer()!;
             if (sold == 0)
             {
-                counter.OnInteract();
+                // From behind the desk, where the path led, the player looks at it and presses E.
+                var desk = w.Cinema.Counters[0].Desk.Transform.Position;
+                Face(g, desk, w.Site.TutorialFootSteps[16].Position, 0.9f);
+                g.Press();
                 g.Runner.StepSeconds(1.1);
             }
 
