@@ -52,6 +52,27 @@ public sealed class RenderingPiecesTests : IDisposable
         Assert.Equal(2 * ((x * y) + (y * z) + (x * z)), area, 2);
     }
 
+    [Theory]
+    [InlineData(PrimitiveShape.Box, 22f, 4f, 0.2f, false, true)] // a wall
+    [InlineData(PrimitiveShape.Box, 12f, 0.2f, 12f, false, true)] // a floor slab
+    [InlineData(PrimitiveShape.Box, 0.4f, 0.4f, 0.4f, false, true)] // a crate
+    [InlineData(PrimitiveShape.Box, 3f, 3f, 3f, false, false)] // big enough to stand in
+    [InlineData(PrimitiveShape.Sphere, 40f, 40f, 40f, false, false)] // a dome seen from inside
+    [InlineData(PrimitiveShape.Box, 22f, 4f, 0.2f, true, false)] // mirrored: its winding turns over
+    [InlineData(PrimitiveShape.Plane, 10f, 1f, 10f, false, false)] // one face, seen from both sides
+    [InlineData(PrimitiveShape.Quad, 2f, 2f, 1f, false, false)]
+    public void OnlyThinUnmirroredSolidsLoseTheirFarSides(PrimitiveShape shape, float x, float y, float z, bool mirrored, bool closed)
+    {
+        MeshRenderer r = null!;
+        runner.LoadScene(_ =>
+        {
+            r = Block(Vector3.Zero, new Vector3(mirrored ? -x : x, y, z));
+            r.Shape = shape;
+        });
+
+        Assert.Equal(closed, StaticBatcher.IsClosedSolid(r));
+    }
+
     [Fact]
     public void BakedLightFallsOffWithDistanceAndOnlyOnFacesTurnedToTheLamp()
     {
@@ -96,6 +117,23 @@ public sealed class RenderingPiecesTests : IDisposable
         Assert.Equal(FigureDrawer.Detail.Reduced, FigureDrawer.DetailFor(0.2f));
         Assert.Equal(FigureDrawer.Detail.Far, FigureDrawer.DetailFor(0.05f));
         Assert.Null(FigureDrawer.DetailFor(0.005f));
+    }
+
+    [Theory]
+    // Frames each item has stayed the same, and its covered area in windows → the runs, * for those drawn through a cache.
+    [InlineData("9 9 9", "1 1 1", "0-3*")] // a settled dialog over dimmed screens
+    [InlineData("9 9 0 0 9 9", "0.1 0.1 0.1 0.1 1 1", "0-2 2-4 4-6*")] // a pulsing button under the dialog
+    [InlineData("9 9 0 9 9 0 9 9", "1 1 0 1 1 0 1 1", "0-2* 2-3 3-5* 5-6 6-8")] // two caches at most
+    [InlineData("2 2 2", "1 1 1", "0-3")] // not settled yet
+    [InlineData("9 9", "0.5 0.5", "0-2")] // too little to be worth a pass of its own
+    [InlineData("", "", "")]
+    public void SettledRunsCoveringEnoughAreDrawnThroughCaches(string frames, string windows, string runs)
+    {
+        static List<T> Parse<T>(string s, Func<string, T> f) => s.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(f).ToList();
+        var settled = Parse(frames, int.Parse);
+        var areas = Parse(windows, w => float.Parse(w, System.Globalization.CultureInfo.InvariantCulture) * 100);
+        var got = UiDrawer.Runs(settled, areas, UiDrawer.CoverageWorthCaching * 100);
+        Assert.Equal(runs, string.Join(' ', got.Select(r => $"{r.Start}-{r.End}{(r.Cached ? "*" : "")}")));
     }
 
     [Fact]

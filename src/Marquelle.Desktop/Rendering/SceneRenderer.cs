@@ -367,6 +367,8 @@ internal sealed class SceneRenderer : IDisposable
             FigureDrawer.Build(f, time, partSink ??= AddPart, detail);
         }
 
+        // Figures are closed solids under unmirrored transforms: their far sides are never seen.
+        StaticBatcher.SetCulling(true);
         foreach (var ((shape, low), list) in figureParts)
         {
             if (list.Count == 0)
@@ -379,6 +381,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawInstanced(mesh, mat, list);
             DrawCalls++;
         }
+
+        StaticBatcher.SetCulling(false);
     }
 
     // The figures' soft shadows blend over the floor, so they come after everything opaque, without depth writes.

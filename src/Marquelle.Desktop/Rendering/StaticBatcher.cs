@@ -106,16 +106,66 @@ internal sealed class StaticBatcher : IDisposable
         }
 
         visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        var culling = false;
         foreach (var (_, b) in visible)
         {
+            // A software renderer pays for every face it is given, hidden or not: skip the far sides of solids.
+            if (b.Closed != culling)
+            {
+                culling = b.Closed;
+                SetCulling(culling);
+            }
+
             var mat = b.Material;
             var (tex, flip) = textures.For(mat.MainTexture);
             var m = shader.Prepare(mat.Colour, tex, mat.EmissionEnabled ? mat.EmissionColour : Colour.Black, mat.Unlit, flip, mat.TextureScale, b.Bounds, baked: true);
             Raylib.DrawMesh(b.Mesh, m, Gl.Model(Matrix4x4.Identity));
         }
 
+        if (culling)
+        {
+            SetCulling(false);
+        }
+
         DrawnCount = visible.Count;
     }
+
+    /// <summary>
+    /// Back faces culled or not. The engine's meshes wind their outer faces one way and the view's mirror keeps
+    /// that for every transform that does not mirror itself.
+    /// </summary>
+    public static void SetCulling(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+    /// <summary>
+    /// Whether a renderer is a closed primitive (box, sphere, cylinder, capsule) under a transform that does not
+    /// mirror it and too thin in some direction (under <see cref="ThinnestRoom"/>) for an eye to be inside: walls,
+    /// floors, ceilings, shelves. Anything else keeps both sides.
+    /// </summary>
+    public static bool IsClosedSolid(MeshRenderer r)
+    {
+        if (r.Mesh != null || r.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad || r.Transform.LocalToWorld.GetDeterminant() <= 0)
+        {
+            return false;
+        }
+
+        var size = r.WorldBounds.Size;
+        return MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < ThinnestRoom;
+    }
+
+    /// <summary>Smallest extent, in metres, of a solid an eye could be inside.</summary>
+    public const float ThinnestRoom = 0.5f;
 
     /// <summary>The cell a renderer's geometry goes to: by the centre of its bounds on the ground.</summary>
     public static (int X, int Z) CellOf(Bounds b) => ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize));
@@ -144,8 +194,8 @@ internal sealed class StaticBatcher : IDisposable
             }
         }
 
-        var groups = new Dictionary<(Engine.Material, int, int), List<MeshRenderer>>();
-        var order = new List<(Engine.Material Material, int X, int Z)>();
+        var groups = new Dictionary<(Engine.Material, int, int, bool), List<MeshRenderer>>();
+        var order = new List<(Engine.Material Material, int X, int Z, bool Closed)>();
         foreach (var r in world.All<MeshRenderer>())
         {
             if (!r.IsActiveAndEnabled || r.Materials.Length != 1 || r.Material is not { } mat || mat.Transparent || inLod.Contains(r) || !IsStatic(r.SceneObject))
@@ -154,7 +204,7 @@ internal sealed class StaticBatcher : IDisposable
             }
 
             var (cx, cz) = CellOf(r.WorldBounds);
-            var key = (mat, cx, cz);
+            var key = (mat, cx, cz, IsClosedSolid(r));
             if (!groups.TryGetValue(key, out var list))
             {
                 groups[key] = list = new List<MeshRenderer>();
@@ -185,7 +235,7 @@ internal sealed class StaticBatcher : IDisposable
 
                     var bounds = Bounds.FromMinMax(min, max);
                     var light = Bake(p, n, lamps.Where(l => Reaches(l, bounds)).ToList());
-                    batches.Add(new Batch(key.Material, GpuMeshes.Upload(new MeshData(p.ToArray(), n.ToArray(), uv.ToArray(), ix.ToArray()), light), bounds));
+                    batches.Add(new Batch(key.Material, GpuMeshes.Upload(new MeshData(p.ToArray(), n.ToArray(), uv.ToArray(), ix.ToArray()), light), bounds, key.Closed));
                 }
 
                 p.Clear();
@@ -363,7 +413,8 @@ internal sealed class StaticBatcher : IDisposable
     public void Dispose() => Release();
 
     /// <summary>One merged mesh: a material's static geometry in one cell, with its world box (engine space).</summary>
-    public sealed record Batch(Engine.Material Material, Mesh Mesh, Bounds Bounds);
+    /// <param name="Closed">Closed solids only, which no eye can be inside: their faces turned away are never seen.</param>
+    public sealed record Batch(Engine.Material Material, Mesh Mesh, Bounds Bounds, bool Closed);
 
     private readonly record struct Snapshot(Engine.Material Material, int TransformVersion);
 

@@ -19,10 +19,12 @@ internal sealed class UiDrawer : IDisposable
     private readonly ConditionalWeakTable<Graphic, LaidText> laid = new();
     private readonly ConditionalWeakTable<Graphic, WorldCard> cards = new();
     private UiRect? scissor;
-    private RenderTexture2D cache;
-    private ulong lastSignature;
-    private int stableFrames;
-    private bool cacheValid;
+    private readonly List<UiDrawItem> visible = new();
+    private readonly List<ulong> digests = new();
+    private readonly List<int> settled = new();
+    private readonly List<float> areas = new();
+    private readonly RunCache[] caches = new RunCache[MaxCachedRuns];
+    private float lastScale;
 
     public UiDrawer(Runtime runtime, FontBank fonts)
     {
@@ -73,81 +75,162 @@ internal sealed class UiDrawer : IDisposable
     public bool HideTouchControls { get; set; }
 
     /// <summary>
-    /// Draws the screen canvases. A UI that stays the same for a few frames and covers more than the window (menus
-    /// over dimmed screens) is drawn once into a texture with its coverage kept, and that texture is laid over the
-    /// view in one pass each frame until anything in the draw list changes.
+    /// Draws the screen canvases. Runs of items that stayed the same for a few frames and together cover more than
+    /// the window (menus over dimmed screens) are drawn once into a texture with their coverage kept, and that
+    /// texture is laid over what is below in one pass each frame until anything in the run changes; what changes
+    /// (a pulsing button under the dialog) is drawn as it is, in its place in the order.
     /// </summary>
     public void DrawScreen()
     {
-        var signature = Signature(list.Screen, list.ScaleFactor, HideTouchControls, out var coverage);
-        if (signature != lastSignature)
+        visible.Clear();
+        foreach (var item in list.Screen)
         {
-            lastSignature = signature;
-            stableFrames = 0;
-            cacheValid = false;
+            if (!(HideTouchControls && IsTouchControl(item.Graphic.SceneObject)))
+            {
+                visible.Add(item);
+            }
         }
-        else
+
+        var sameList = visible.Count == digests.Count && list.ScaleFactor == lastScale;
+        lastScale = list.ScaleFactor;
+        if (!sameList)
         {
-            stableFrames++;
+            digests.Clear();
+            settled.Clear();
+            areas.Clear();
+        }
+
+        for (var i = 0; i < visible.Count; i++)
+        {
+            var d = Digest(visible[i], out var area);
+            if (!sameList)
+            {
+                digests.Add(d);
+                settled.Add(0);
+                areas.Add(area);
+            }
+            else if (digests[i] != d)
+            {
+                digests[i] = d;
+                settled[i] = 0;
+                areas[i] = area;
+            }
+            else
+            {
+                settled[i]++;
+            }
         }
 
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        if (stableFrames < StableFramesBeforeCaching || coverage < CoverageWorthCaching * width * height)
+        var slot = 0;
+        foreach (var (start, end, cached) in Runs(settled, areas, CoverageWorthCaching * width * height))
         {
-            DrawItems();
-            return;
-        }
-
-        if (!cacheValid || cache.Texture.Width != width || cache.Texture.Height != height)
-        {
-            if (cache.Id == 0 || cache.Texture.Width != width || cache.Texture.Height != height)
+            if (cached)
             {
-                if (cache.Id != 0)
+                var key = 14695981039346656037UL ^ (ulong)start;
+                for (var i = start; i < end; i++)
                 {
-                    Raylib.UnloadRenderTexture(cache);
+                    key = (key ^ digests[i]) * 1099511628211UL;
                 }
 
-                cache = Raylib.LoadRenderTexture(width, height);
+                DrawCached(slot++, start, end, key, width, height);
+            }
+            else
+            {
+                DrawItems(start, end);
+            }
+        }
+
+        // Textures of runs no longer drawn through them are kept for the next time; their content is marked stale.
+        for (var i = slot; i < MaxCachedRuns; i++)
+        {
+            caches[i].Valid = false;
+        }
+    }
+
+    /// <summary>
+    /// The list cut into runs of items settled for <see cref="StableFramesBeforeCaching"/> frames and runs of the
+    /// others, in order; a settled run is drawn through a cache when it covers at least <paramref name="worthCaching"/>
+    /// (at most <see cref="MaxCachedRuns"/> of them, the first ones).
+    /// </summary>
+    internal static List<(int Start, int End, bool Cached)> Runs(IReadOnlyList<int> settledFrames, IReadOnlyList<float> areas, float worthCaching)
+    {
+        var runs = new List<(int, int, bool)>();
+        var cachedRuns = 0;
+        var start = 0;
+        while (start < settledFrames.Count)
+        {
+            var settledRun = settledFrames[start] >= StableFramesBeforeCaching;
+            var end = start;
+            float covered = 0;
+            while (end < settledFrames.Count && (settledFrames[end] >= StableFramesBeforeCaching) == settledRun)
+            {
+                covered += areas[end];
+                end++;
+            }
+
+            var cached = settledRun && covered >= worthCaching && cachedRuns < MaxCachedRuns;
+            cachedRuns += cached ? 1 : 0;
+            runs.Add((start, end, cached));
+            start = end;
+        }
+
+        return runs;
+    }
+
+    private void DrawCached(int slot, int start, int end, ulong key, int width, int height)
+    {
+        ref var c = ref caches[slot];
+        if (!c.Valid || c.Key != key || c.Target.Texture.Width != width || c.Target.Texture.Height != height)
+        {
+            if (c.Target.Id == 0 || c.Target.Texture.Width != width || c.Target.Texture.Height != height)
+            {
+                if (c.Target.Id != 0)
+                {
+                    Raylib.UnloadRenderTexture(c.Target);
+                }
+
+                c.Target = Raylib.LoadRenderTexture(width, height);
             }
 
             // Colour blends as on the window, coverage adds up: the texture holds the UI premultiplied by its alpha.
             Rlgl.DrawRenderBatchActive();
-            Raylib.BeginTextureMode(cache);
+            Raylib.BeginTextureMode(c.Target);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            DrawItems();
+            DrawItems(start, end);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            cacheValid = true;
+            c.Valid = true;
+            c.Key = key;
             CacheRedraws++;
         }
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(cache.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(c.Target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
     }
 
-    /// <summary>Frames the draw list must stay the same before it is drawn through the cache.</summary>
+    /// <summary>Frames an item must stay the same before it is drawn through a cache.</summary>
     public const int StableFramesBeforeCaching = 3;
 
     /// <summary>Covered area, in windows, above which one full-window pass is cheaper than drawing the items.</summary>
     public const float CoverageWorthCaching = 1.5f;
 
-    /// <summary>Times the screen UI was drawn into its cache (for tests and the developer line).</summary>
+    /// <summary>Runs of items drawn through textures at most.</summary>
+    public const int MaxCachedRuns = 2;
+
+    /// <summary>Times a run of the screen UI was drawn into its cache (for tests and the developer line).</summary>
     public int CacheRedraws { get; private set; }
 
-    private void DrawItems()
+    private void DrawItems(int start, int end)
     {
         scissor = null;
-        foreach (var item in list.Screen)
+        for (var i = start; i < end; i++)
         {
-            if (HideTouchControls && IsTouchControl(item.Graphic.SceneObject))
-            {
-                continue;
-            }
-
+            var item = visible[i];
             SetClip(item.Clip);
             if (item.Kind == UiDrawKind.Text)
             {
@@ -170,11 +253,8 @@ internal sealed class UiDrawer : IDisposable
     {
         coverage = 0;
         var h = 14695981039346656037UL;
-        void Mix(long v) => h = (h ^ (ulong)v) * 1099511628211UL;
-        void MixF(float f) => Mix(BitConverter.SingleToInt32Bits(f));
-        void MixS(string? str) => Mix(str == null ? 0 : string.GetHashCode(str, StringComparison.Ordinal) ^ ((long)str.Length << 32));
-        Mix(hideTouchControls ? 1 : 0);
-        MixF(scaleFactor);
+        h = (h ^ (ulong)(hideTouchControls ? 1 : 0)) * 1099511628211UL;
+        h = (h ^ (ulong)BitConverter.SingleToInt32Bits(scaleFactor)) * 1099511628211UL;
         foreach (var item in items)
         {
             if (hideTouchControls && IsTouchControl(item.Graphic.SceneObject))
@@ -182,52 +262,66 @@ internal sealed class UiDrawer : IDisposable
                 continue;
             }
 
-            Mix((long)item.Kind);
-            MixF(item.Rect.X);
-            MixF(item.Rect.Y);
-            MixF(item.Rect.Width);
-            MixF(item.Rect.Height);
-            MixF(item.Rotation);
-            if (item.Clip is { } c)
-            {
-                MixF(c.X);
-                MixF(c.Y);
-                MixF(c.Width);
-                MixF(c.Height);
-            }
+            h = (h ^ Digest(item, out var area)) * 1099511628211UL;
+            coverage += area;
+        }
 
-            MixF(item.Colour.R);
-            MixF(item.Colour.G);
-            MixF(item.Colour.B);
-            MixF(item.Colour.A);
-            if (item.Kind == UiDrawKind.Text)
+        return h;
+    }
+
+    /// <summary>A 64-bit digest of what one item is drawn from, and the area it covers when it is a visible image.</summary>
+    internal static ulong Digest(UiDrawItem item, out float coverage)
+    {
+        coverage = 0;
+        var h = 14695981039346656037UL;
+        void Mix(long v) => h = (h ^ (ulong)v) * 1099511628211UL;
+        void MixF(float f) => Mix(BitConverter.SingleToInt32Bits(f));
+        void MixS(string? str) => Mix(str == null ? 0 : string.GetHashCode(str, StringComparison.Ordinal) ^ ((long)str.Length << 32));
+        Mix((long)item.Kind);
+        MixF(item.Rect.X);
+        MixF(item.Rect.Y);
+        MixF(item.Rect.Width);
+        MixF(item.Rect.Height);
+        MixF(item.Rotation);
+        if (item.Clip is { } c)
+        {
+            MixF(c.X);
+            MixF(c.Y);
+            MixF(c.Width);
+            MixF(c.Height);
+        }
+
+        MixF(item.Colour.R);
+        MixF(item.Colour.G);
+        MixF(item.Colour.B);
+        MixF(item.Colour.A);
+        if (item.Kind == UiDrawKind.Text)
+        {
+            MixS(item.FontId);
+            MixF(item.FontSize);
+            Mix((long)item.Alignment);
+            Mix(item.Wrap ? 1 : 0);
+            if (item.Runs != null)
             {
-                MixS(item.FontId);
-                MixF(item.FontSize);
-                Mix((long)item.Alignment);
-                Mix(item.Wrap ? 1 : 0);
-                if (item.Runs != null)
+                foreach (var r in item.Runs)
                 {
-                    foreach (var r in item.Runs)
-                    {
-                        MixS(r.Text);
-                        MixF(r.Colour.R);
-                        MixF(r.Colour.G);
-                        MixF(r.Colour.B);
-                        MixF(r.Colour.A);
-                    }
+                    MixS(r.Text);
+                    MixF(r.Colour.R);
+                    MixF(r.Colour.G);
+                    MixF(r.Colour.B);
+                    MixF(r.Colour.A);
                 }
             }
-            else
+        }
+        else
+        {
+            MixS(item.SpriteId);
+            Mix(item.Sliced ? 1 : 0);
+            Mix((long)item.Fill);
+            MixF(item.FillAmount);
+            if (item.Colour.A > 0)
             {
-                MixS(item.SpriteId);
-                Mix(item.Sliced ? 1 : 0);
-                Mix((long)item.Fill);
-                MixF(item.FillAmount);
-                if (item.Colour.A > 0)
-                {
-                    coverage += item.Rect.Width * item.Rect.Height;
-                }
+                coverage += item.Rect.Width * item.Rect.Height;
             }
         }
 
@@ -537,9 +631,12 @@ internal sealed class UiDrawer : IDisposable
 
     public void Dispose()
     {
-        if (cache.Id != 0)
+        foreach (var c in caches)
         {
-            Raylib.UnloadRenderTexture(cache);
+            if (c.Target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(c.Target);
+            }
         }
 
         sprites.Dispose();
@@ -547,6 +644,13 @@ internal sealed class UiDrawer : IDisposable
         {
             card.Release();
         }
+    }
+
+    private struct RunCache
+    {
+        public RenderTexture2D Target;
+        public ulong Key;
+        public bool Valid;
     }
 
     private sealed class LaidText
