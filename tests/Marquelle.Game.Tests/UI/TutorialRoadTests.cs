@@ -36,6 +36,29 @@ public class TutorialRoadTests
         g.Runner.Step(3);
     }
 
+    /// <summary>Walks along the drawn foot-step path, turning toward its next corner each frame, until the tutorial reaches <paramref name="step"/>.</summary>
+    private static void FollowPath(ItemsGame g, int step)
+    {
+        var line = Tutorial.NavmeshPathDraw!.lr!;
+        for (var frame = 0; frame < 60 * 30 && Step != step; frame++)
+        {
+            var body = g.Body with { Y = 0 };
+            var next = line.Points.Skip(1).Select(p => p with { Y = 0 }).FirstOrDefault(p => Vector3.Distance(p, body) > 0.4f, body);
+            var to = next - body;
+            if (to.LengthSquared() > 1e-4f)
+            {
+                g.Look(MathF.Atan2(to.X, to.Z) * 180 / MathF.PI, 10);
+            }
+
+            g.Feed.Joystick = new Vector2(0, 1);
+            g.Runner.Step();
+        }
+
+        g.Feed.Joystick = Vector2.Zero;
+        g.Runner.Step(3);
+        Assert.Equal(step, Step);
+    }
+
     [Fact]
     public void A_new_player_is_led_from_the_intro_through_every_step_and_a_reload_keeps_the_step()
     {
@@ -130,9 +153,7 @@ public class TutorialRoadTests
             g.Press();
             Assert.Equal(CinemaScreen.ScreenState.Purchased, CinemaManager.instance!.availableScreens[0].State);
             Assert.Equal(12, Step);
-            g.Stand(w.Site.TutorialFootSteps[12].Position, 270, 10);
-            g.Runner.Step(2);
-            Assert.Equal(13, Step);
+            FollowPath(g, 13);
 
             var computer = w.Cinema.BoxOfficeComputer.Transform.Position;
             Face(g, computer, computer + new Vector3(1, 0, 0), 1.1f);
@@ -166,9 +187,7 @@ public class TutorialRoadTests
             var behind = w.Site.TutorialFootSteps[16].Position;
             Assert.True(path.lr!.PositionCount > 2);
             Assert.True(Vector3.Distance(path.lr.Points[^1] with { Y = 0 }, behind) < 0.5f);
-            g.Stand(behind, 0, 10);
-            g.Runner.Step(2);
-            Assert.Equal(17, Step);
+            FollowPath(g, 17);
             Assert.Equal("Look at the counter and press E to sell tickets", Line(g));
             Assert.Empty(g.Runner.ErrorsLogged);
 
@@ -231,9 +250,7 @@ public class TutorialRoadTests
 
         // Walking into the hall's back is arriving at the projector; the player starts it there.
         var projector = w.Cinema.Halls[0].Projector.Transform.Position;
-        g.Stand(new Vector3(-3, 0, 28.5f), 90, 0);
-        g.Runner.Step(2);
-        Assert.Equal(19, Step);
+        FollowPath(g, 19);
         Face(g, projector, projector + new Vector3(-1, 0, 0), projector.Y);
         g.Press();
         Assert.Equal(CinemaScreen.ScreenState.PlayingMovie, CinemaManager.instance!.availableScreens[0].State);
