@@ -76,6 +76,8 @@ public class HostPiecesTests
     [InlineData("lock3dBtnImg", "lock")]
     [InlineData("star_empty", "star")]
     [InlineData("seat", "seat")]
+    [InlineData("hand", "hand")]
+    [InlineData("item_in_hand_arrow", "arrow")]
     [InlineData("arrow_down", "arrow")]
     [InlineData("panel", "panel")]
     [InlineData("item_popcorn", "badge")]

@@ -10,7 +10,7 @@ namespace Marquelle.Desktop;
 /// </summary>
 internal static class MovieDrawer
 {
-    public static void Draw(string clip, float time, float length, int w, int h, Font font)
+    public static void Draw(string clip, string title, float time, float length, int w, int h, Font font)
     {
         var hash = Gl.Hash(clip);
         var hue = hash % 360;
@@ -51,7 +51,6 @@ internal static class MovieDrawer
         }
 
         // Title card for the first seconds, then a small corner title.
-        var title = Title(clip);
         if (time < 4f)
         {
             var a = time < 3f ? 1f : 4f - time;
@@ -70,6 +69,7 @@ internal static class MovieDrawer
         Raylib.DrawRectangle(0, h - (int)(h * 0.06f), w, (int)(h * 0.06f), Color.Black);
     }
 
+    /// <summary>A clip without a registered title is named from its id.</summary>
     public static string Title(string clip)
     {
         var words = clip.Replace('_', ' ').Replace('-', ' ').Split(' ', StringSplitOptions.RemoveEmptyEntries);

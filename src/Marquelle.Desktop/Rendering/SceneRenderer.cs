@@ -178,7 +178,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawMovies()
     {
-        foreach (var v in AudioSystem.Of(runtime).VideoSurfaces)
+        var audio = AudioSystem.Of(runtime);
+        foreach (var v in audio.VideoSurfaces)
         {
             if (v.Clip == null || v.TargetTexture is not { } rt || !v.IsActiveAndEnabled || (!v.IsPlaying && !v.IsPaused))
             {
@@ -188,7 +189,7 @@ internal sealed class SceneRenderer : IDisposable
             if (textures.Target(rt) is { } target)
             {
                 Raylib.BeginTextureMode(target);
-                MovieDrawer.Draw(v.Clip, v.Time, v.Length, rt.Width, rt.Height, fonts.Bold);
+                MovieDrawer.Draw(v.Clip, audio.Videos.TitleOf(v.Clip) ?? MovieDrawer.Title(v.Clip), v.Time, v.Length, rt.Width, rt.Height, fonts.Bold);
                 Raylib.EndTextureMode();
             }
         }

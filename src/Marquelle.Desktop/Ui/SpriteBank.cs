@@ -59,6 +59,7 @@ internal sealed class SpriteBank : IDisposable
         if (Has("xp", "exp", "level")) return "experience";
         if (Has("tool", "repair", "wrench", "fix", "upgrade")) return "tool";
         if (Has("star", "rating")) return "star";
+        if (s == "hand" || s.StartsWith("hand_", StringComparison.Ordinal) || s.EndsWith("/hand", StringComparison.Ordinal)) return "hand";
         if (Has("seat", "chair", "sofa")) return "seat";
         if (Has("arrow", "back", "next", "prev")) return "arrow";
         if (Has("check", "tick", "done")) return "check";
@@ -155,6 +156,19 @@ internal sealed class SpriteBank : IDisposable
                     var star = Star(c + new Vector2(0, 0.03f), 0.46f, 0.2f);
                     p.Fill(q => Polygon(q, star) - 0.02f, 0xFF8A5A00);
                     p.Fill(q => Polygon(q, star), empty ? 0xFFB8B8B8 : 0xFFFFC82E);
+                    break;
+                }
+
+            case "hand":
+                {
+                    // A pointing hand: the interact button and the tutorial's pointers.
+                    static float HandShape(Vector2 q) => MathF.Min(
+                        MathF.Min(Box(q, new Vector2(0.52f, 0.66f), new Vector2(0.2f, 0.16f), 0.08f), Segment(q, new Vector2(0.4f, 0.56f), new Vector2(0.4f, 0.16f), 0.07f)),
+                        MathF.Min(
+                            MathF.Min(Segment(q, new Vector2(0.53f, 0.56f), new Vector2(0.53f, 0.42f), 0.065f), Segment(q, new Vector2(0.64f, 0.58f), new Vector2(0.64f, 0.46f), 0.06f)),
+                            Segment(q, new Vector2(0.34f, 0.7f), new Vector2(0.22f, 0.54f), 0.06f)));
+                    p.Fill(q => HandShape(q) - 0.03f, 0xFF3A2A20);
+                    p.Fill(HandShape, 0xFFFFFFFF);
                     break;
                 }
 
