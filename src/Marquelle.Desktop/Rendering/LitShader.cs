@@ -372,7 +372,8 @@ internal sealed unsafe class LitShader : IDisposable
             lit = lights >= 0;
             LightSlots = Math.Max(0, lights);
             // Instances (figures, props) are small: their light is worked out at the corners and blended across.
-            var vertexLit = lit && instanced;
+            // So is the sun and sky on static geometry no moving lamp reaches: on its flat faces that is exact.
+            var vertexLit = lit && (instanced || (baked && lights == 0));
             var defines = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (vertexLit ? "#define VERTEX_LIT\n" : "") + (baked ? "#define BAKED\n" : "")
                 + (lit ? Formats.F("#define LIGHTS {0}\n", lights) : "");
             var vs = defines + (vertexLit ? Shade : "") + Vs;
