@@ -74,6 +74,21 @@ public sealed partial class CloseSignalTests : IDisposable
     private static Process Start(VirtualDisplay display, string root, params string[] more)
     {
         var psi = GameProcess.StartInfo(new[] { "--data-dir", root, "--size", "960x540" }.Concat(more), display: false);
+        if (InterruptIgnoredHere())
+        {
+            // A runner started in the background of a shell without job control ignores SIGINT, and a child inherits
+            // that, as it should; the game is started with the default back so the interrupt case tests the game.
+            var wrapped = new ProcessStartInfo("/usr/bin/env") { UseShellExecute = false };
+            wrapped.ArgumentList.Add("--default-signal=INT");
+            wrapped.ArgumentList.Add(psi.FileName);
+            foreach (var a in psi.ArgumentList)
+            {
+                wrapped.ArgumentList.Add(a);
+            }
+
+            psi = wrapped;
+        }
+
         psi.Environment["DISPLAY"] = display.Name;
         psi.RedirectStandardOutput = false;
         psi.RedirectStandardError = false;
@@ -101,6 +116,14 @@ public sealed partial class CloseSignalTests : IDisposable
 
         game.Kill();
         Assert.Fail($"The log never said \"{text}\".");
+    }
+
+    private static bool InterruptIgnoredHere()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null
+            && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var mask)
+            && (mask & (1UL << (2 - 1))) != 0;
     }
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]

@@ -198,5 +198,17 @@ public sealed class PlayerInteraction : Behaviour
         previous.TurnOffOutline();
     }
 
-    private static void ClearLabel() => UIController.instance?.DisplayHoverObjectName("", false, HoverInstructionType.Unknown);
+    private static void ClearLabel()
+    {
+        var ui = UIController.instance;
+        ui?.DisplayHoverObjectName("", false, HoverInstructionType.Unknown);
+
+        // With empty hands the interact button only means something while an object is hovered; with an item or a
+        // tool in hand it still throws or swings, so it stays.
+        var tool = GameController.instance?.currentPickedTool;
+        if (ItemPickandPlace.LiveCarried() == null && (tool == null || !tool.IsAlive()))
+        {
+            ui?.OnChangeInteraction(0, false);
+        }
+    }
 }

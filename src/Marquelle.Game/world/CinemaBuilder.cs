@@ -221,7 +221,7 @@ internal static class CinemaBuilder
         // Posters and lamps give the lobby its warmth.
         foreach (var (z, t) in new[] { (3f, "COMING SOON"), (15f, "NOW SHOWING") })
         {
-            kit.Sign("Poster", stat, t, new Vector3(13.85f, 2.4f, z), 270, 2, 0.3f, new Colour(1f, 0.85f, 0.55f));
+            kit.Sign("Poster", stat, t, new Vector3(13.85f, 2.4f, z), 90, 2, 0.3f, new Colour(1f, 0.85f, 0.55f));
         }
 
         foreach (var (x, z) in new[] { (-7f, 5f), (7f, 5f), (0f, 9f), (-7f, 15f), (7f, 15f) })

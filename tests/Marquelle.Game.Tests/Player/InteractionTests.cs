@@ -32,6 +32,7 @@ public class InteractionTests
         Assert.Equal(new[] { "A.Hover", "A.Hover", "A.TurnOff", "B.Hover", "B.TurnOff(label cleared)" }, log);
         Assert.Null(s.Rig.Interaction.currentInteractingObj);
         Assert.False(s.HoverShown);
+        Assert.False(s.InteractButtonShown);
 
         // With no hit at all the outline goes off first, then the label.
         s.Aim(0);
@@ -42,6 +43,7 @@ public class InteractionTests
         s.Runner.Step();
         Assert.Equal(new[] { "A.TurnOff" }, log);
         Assert.False(s.HoverShown);
+        Assert.False(s.InteractButtonShown);
         Assert.Null(s.Rig.Interaction.currentInteractingObj);
     }
 

@@ -13,6 +13,7 @@ internal sealed class Probe : Behaviour, InteractableObjects
     {
         Log.Add(Name + ".Hover");
         UIController.instance?.DisplayHoverObjectName(Name, true, HoverInstructionType.General);
+        UIController.instance?.OnChangeInteraction(0, true);
     }
 
     public void OnInteract()
