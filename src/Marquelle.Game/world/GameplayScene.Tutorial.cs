@@ -211,7 +211,7 @@ public static partial class GameplayScene
         var layer = UiParts.FullScreen("tutorialHintPanel " + step.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.oterCanvas!, new Colour(0, 0, 0, 0.45f));
         layer.AddComponent<CoveringPanel>();
         var card = Box("card", layer, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 380));
-        Panel(card);
+        SolidPanel(card);
         var heading = Text(Box("title", card, new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(820, 64)), 46, TextAlign.Center);
         heading.Colour = Gold;
         Caption(heading, title);
@@ -254,17 +254,28 @@ public static partial class GameplayScene
         }
     }
 
+    /// <summary>The HUD's panel look, nearly opaque: the tutorial's words must read over a busy lobby.</summary>
+    private static void SolidPanel(SceneObject o)
+    {
+        Panel(o);
+        if (o.GetComponent<Image>() is { } face)
+        {
+            face.Colour = PanelTint with { A = 0.95f };
+        }
+    }
+
     /// <summary>A paged panel: picture, text and a next button; its texts are shown as they stand.</summary>
     private static MulitpleTutorialPanels PagedPanel(UIController ui, string name, Action next, (string Text, string Sprite)[] pages)
     {
         var panel = Box(name, ui.oterCanvas!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 620));
-        Panel(panel);
+        SolidPanel(panel);
         panel.AddComponent<CoveringPanel>();
-        var img = Icon(Box("img", panel, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(240, 240)), pages[0].Sprite);
-        var txt = Number(Box("txt", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(800, 130)), 32, TextAlign.Center);
+        var img = Icon(Box("img", panel, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(220, 220)), pages[0].Sprite);
+        var txt = Number(Box("txt", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 130)), 32, TextAlign.Center);
         txt.Wrap = true;
-        // The button's caption changes to "Done" on the last page, set as it stands like the pages.
-        var button = Box("nextButton", panel, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(280, 80));
+        // The button's caption changes to "Done" on the last page, set as it stands like the pages. It sits above
+        // the HUD's message line, which would cover it for three seconds after every message.
+        var button = Box("nextButton", panel, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(280, 80));
         var face = button.AddComponent<Image>();
         face.SpriteId = "button";
         face.Sliced = true;
@@ -287,14 +298,16 @@ public static partial class GameplayScene
             return;
         }
 
-        Panel(panel);
+        SolidPanel(panel);
         var heading = Text(Box("title", panel, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(820, 70)), 48, TextAlign.Center);
         heading.Colour = Gold;
         Caption(heading, "Washroom");
-        var text = Text(Box("text", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(800, 200)), 34, TextAlign.Center);
+        var text = Text(Box("text", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(800, 200)), 34, TextAlign.Center);
         text.Wrap = true;
         Caption(text, "After the movie many customers look for a washroom. Unlock it beside the lobby to keep them happy.");
-        HudButton("closeButton", panel, new Vector2(0.5f, 0), new Vector2(0, 80), "OK", ui.OnCloseBtnClickWashroomTutorialPanel, new Vector2(260, 80));
+
+        // Above the HUD's message line, which would cover it whenever a customer arrives.
+        HudButton("closeButton", panel, new Vector2(0.5f, 0), new Vector2(0, 150), "OK", ui.OnCloseBtnClickWashroomTutorialPanel, new Vector2(260, 80));
     }
 
     /// <summary>The intro: a second camera flies over the forecourt to the closed cinema and stops at each story line.</summary>
