@@ -77,6 +77,7 @@ public class HostPiecesTests
     [InlineData("star_empty", "star")]
     [InlineData("seat", "seat")]
     [InlineData("hand", "hand")]
+    [InlineData("toggleClickHand", "hand")]
     [InlineData("item_in_hand_arrow", "arrow")]
     [InlineData("arrow_down", "arrow")]
     [InlineData("panel", "panel")]

@@ -59,7 +59,7 @@ internal sealed class SpriteBank : IDisposable
         if (Has("xp", "exp", "level")) return "experience";
         if (Has("tool", "repair", "wrench", "fix", "upgrade")) return "tool";
         if (Has("star", "rating")) return "star";
-        if (s == "hand" || s.StartsWith("hand_", StringComparison.Ordinal) || s.EndsWith("/hand", StringComparison.Ordinal)) return "hand";
+        if (s.StartsWith("hand_", StringComparison.Ordinal) || s.EndsWith("hand", StringComparison.Ordinal)) return "hand";
         if (Has("seat", "chair", "sofa")) return "seat";
         if (Has("arrow", "back", "next", "prev")) return "arrow";
         if (Has("check", "tick", "done")) return "check";
