@@ -205,10 +205,16 @@ public sealed class PlayerInteraction : Behaviour
 
         // With empty hands the interact button only means something while an object is hovered; with an item or a
         // tool in hand it still throws or swings, so it stays.
+        // This runs every frame nothing is hovered; the button's reset touches its transform, so only when it shows.
+        if (ui?.pickButton is not { ActiveSelf: true })
+        {
+            return;
+        }
+
         var tool = GameController.instance?.currentPickedTool;
         if (ItemPickandPlace.LiveCarried() == null && (tool == null || !tool.IsAlive()))
         {
-            ui?.OnChangeInteraction(0, false);
+            ui.OnChangeInteraction(0, false);
         }
     }
 }

@@ -1,111 +1,23 @@
 using Marquelle.Engine;
-using Marquelle.Engine.UI;
 
 namespace Marquelle.Game;
 
-/// <summary>A canteen counter the bully broke: five hammer hits a second apart, or a technician, repair it.</summary>
-public sealed class BrokenCanteenCounter : Behaviour, InteractableObjects
+/// <summary>A canteen counter the bully broke.</summary>
+public sealed class BrokenCanteenCounter : HammerRepairedCounter
 {
-    public const int HitsToFix = 5;
-    public const int FixExperience = 5;
+    protected override string HoverName => "Broken Canteen Counter";
 
-    public int counterId;
-    public int hitCount;
-    public Image? healthFillImg;
+    protected override string WrongToolMessage => "Pick up the hammer from the tools to fix the Canteen Counter";
 
-    /// <summary>A hit counted less than a second ago; further hits are ignored meanwhile.</summary>
-    public bool isHitting;
+    protected override string FixedEvent => "canteencounterfixed";
 
-    /// <summary>A technician has claimed this repair.</summary>
-    public bool EmployeeFixingCounter;
-
-    public void OnHoverItems()
+    protected override void PlayFixSound()
     {
-        var hud = UIController.instance;
-        hud?.DisplayHoverObjectName("Broken Canteen Counter", true, HoverInstructionType.General);
-        SetOutline(true);
-        hud?.OnChangeInteraction(0, true);
-    }
-
-    public void TurnOffOutline() => SetOutline(false);
-
-    /// <summary>A hammer hit by the player; the fifth repairs the counter.</summary>
-    public void OnInteract()
-    {
-        if (isHitting)
+        if (SoundController.instance is not { isSoundOn: false } && GetComponent<AudioSource>() is { } source)
         {
-            return;
-        }
-
-        var hud = UIController.instance;
-        if (BullyManager.instance.IsAlive() && BullyManager.instance!.generatedBully.IsAlive())
-        {
-            hud?.DisplayInstructions("Wait for the bully to leave");
-            return;
-        }
-
-        if (EmployeeFixingCounter)
-        {
-            hud?.DisplayInstructions("Employee assigned on it");
-            return;
-        }
-
-        var tool = GameController.instance?.currentPickedTool;
-        if (!tool.IsAlive() || tool!.Name != ProjectorScreen.HammerName)
-        {
-            hud?.DisplayInstructions("Pick up the hammer from the tools to fix the Canteen Counter");
-            return;
-        }
-
-        isHitting = true;
-        hitCount++;
-        ResetCanvasData(hitCount);
-        if (hitCount >= HitsToFix)
-        {
-            hitCount = 0;
-            ResetCanvasData(0);
-            PlayerDataManager.instance?.UpdateXP(FixExperience);
-            hud?.UpdateXP(FixExperience);
-            GameManager.instance?.CallFireBase("canteencounterfixed");
-            if (SoundController.instance is not { isSoundOn: false } && GetComponent<AudioSource>() is { } source)
-            {
-                source.Play();
-            }
-
-            CanteenManager.instance?.FixCanteenCounter(counterId);
-            CinemaManager.instance?.UpdateGameProgressBar(true);
-        }
-
-        CallLater(ResetHit, 1);
-    }
-
-    public void ResetCanvasData(int _val)
-    {
-        if (healthFillImg != null)
-        {
-            healthFillImg.FillAmount = _val / (float)HitsToFix;
+            source.Play();
         }
     }
 
-    public void ResetHit() => isHitting = false;
-
-    public void OnEmployeeAssign() => EmployeeFixingCounter = true;
-
-    public void OnExpireEmployee() => EmployeeFixingCounter = false;
-
-    /// <summary>A technician's finished repair: no experience.</summary>
-    public void OnEmployeeInteractWithCounter()
-    {
-        hitCount = 0;
-        ResetCanvasData(0);
-        CanteenManager.instance?.FixCanteenCounter(counterId);
-    }
-
-    private void SetOutline(bool on)
-    {
-        if (GetComponent<Outline>() is { } outline)
-        {
-            outline.Enabled = on;
-        }
-    }
+    protected override void FixCounter() => CanteenManager.instance?.FixCanteenCounter(counterId);
 }
