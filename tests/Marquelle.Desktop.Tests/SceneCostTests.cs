@@ -1,11 +1,93 @@
 using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Engine.Testing;
 
 namespace Marquelle.Desktop.Tests;
 
-/// <summary>What keeps the 3-D view cheap, checked without a GPU: the crowd's part meshes and their sides by size.</summary>
-public sealed class SceneCostTests
+/// <summary>
+/// What keeps the 3-D view cheap, checked without a GPU: the crowd's part meshes and their sides by size, and what
+/// the big static boxes in view hide.
+/// </summary>
+public sealed class SceneCostTests : IDisposable
 {
+    private static readonly ViewPose AlongZ = new(Vector3.Zero, Quaternion.Identity, 60, 0.1f, 300, 16 / 9f);
+
+    private readonly HeadlessRunner runner = new();
+
+    public void Dispose() => runner.Dispose();
+
+    private Occluder? Wall(Vector3 at, Vector3 size, float yaw = 0, bool transparent = false)
+    {
+        Occluder? o = null;
+        runner.LoadScene(_ =>
+        {
+            var wall = new SceneObject("wall") { IsStatic = true };
+            wall.Transform.Position = at;
+            wall.Transform.LocalScale = size;
+            wall.Transform.EulerAngles = new Vector3(0, yaw, 0);
+            var r = wall.AddComponent<MeshRenderer>();
+            r.Material = new Material("wall", Colour.White) { Transparent = transparent };
+            o = Occluder.Of(r);
+        });
+        return o;
+    }
+
+    private OcclusionBuffer Picture(ViewPose eye, params Occluder?[] walls)
+    {
+        var buffer = new OcclusionBuffer();
+        buffer.Begin(eye);
+        foreach (var w in walls)
+        {
+            buffer.Add(w!);
+        }
+
+        return buffer;
+    }
+
+    // The eye at the origin looks along +Z at a wall 8 m wide and 3 m tall, 5 m ahead, with a doorway 1.2 m wide
+    // in its middle (two walls side by side); boxes are placed by their centre and size.
+    [Theory]
+    [InlineData(-2f, 0f, 10f, 1f, true)] // behind the wall: hidden
+    [InlineData(-6f, 1f, 30f, 3f, true)] // far behind it
+    [InlineData(-2f, 0f, 5.4f, 0.4f, true)] // just behind it
+    [InlineData(-2f, 0f, 3f, 1f, false)] // in front of it
+    [InlineData(-2f, 0f, 5f, 0.6f, false)] // through it
+    [InlineData(0f, 0f, 10f, 0.5f, false)] // seen through the doorway
+    [InlineData(-0.9f, 0f, 12f, 0.5f, false)] // half behind the door's edge
+    [InlineData(5.5f, 0f, 6f, 1f, false)] // partly past the wall's end
+    [InlineData(-2f, 3.5f, 10f, 1f, false)] // above its top
+    [InlineData(-2f, 0f, 10f, 9f, false)] // larger than the wall hides
+    [InlineData(0f, 0f, 0f, 1f, false)] // around the eye
+    public void OnlyWhatStandsWhollyBehindBigWallsIsHidden(float x, float y, float z, float size, bool hidden)
+    {
+        var left = Wall(new Vector3(-2.3f, 0, 5), new Vector3(3.4f, 3, 0.2f));
+        var right = Wall(new Vector3(2.3f, 0, 5), new Vector3(3.4f, 3, 0.2f));
+        var picture = Picture(AlongZ, left, right);
+
+        Assert.Equal(hidden, picture.Hides(new Bounds(new Vector3(x, y, z), new Vector3(size))));
+    }
+
+    [Fact]
+    public void WallsHideFromEitherSideAtAnyAngleAndOnlyTheyDo()
+    {
+        var behind = new Bounds(new Vector3(0, 0, 12), Vector3.One);
+
+        // Turned, and seen from its far side (the eye beyond it looking back): still a wall.
+        Assert.True(Picture(AlongZ, Wall(new Vector3(0, 0, 6), new Vector3(8, 4, 0.2f), yaw: 20)).Hides(behind));
+        var back = new ViewPose(new Vector3(0, 0, 20), Rot.Euler(0, 180, 0), 60, 0.1f, 300, 16 / 9f);
+        Assert.True(Picture(back, Wall(new Vector3(0, 0, 14), new Vector3(8, 4, 0.2f))).Hides(new Bounds(new Vector3(0, 0, 6), Vector3.One)));
+
+        // A wall right beside the eye, running past it, hides what is behind where it is in front.
+        var corridor = Picture(AlongZ, Wall(new Vector3(1, 0, 0), new Vector3(0.2f, 4, 40)));
+        Assert.True(corridor.Hides(new Bounds(new Vector3(4, 0, 10), Vector3.One)));
+        Assert.False(corridor.Hides(new Bounds(new Vector3(-4, 0, 10), Vector3.One)));
+
+        // Glass, small boxes and parallel views hide nothing.
+        Assert.Null(Wall(new Vector3(0, 0, 6), new Vector3(8, 4, 0.2f), transparent: true));
+        Assert.Null(Wall(new Vector3(0, 0, 6), new Vector3(0.8f, 4, 0.2f)));
+        var map = AlongZ with { OrthoHeight = 50 };
+        Assert.False(Picture(map, Wall(new Vector3(0, 0, 6), new Vector3(8, 4, 0.2f))).Hides(behind));
+    }
     [Theory]
     [InlineData(PrimitiveShape.Sphere, 6)]
     [InlineData(PrimitiveShape.Sphere, 8)]

@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(MeshData, Engine.Material), List<MeshRenderer>> groups = new();
     private readonly List<(MeshData, Engine.Material)> groupOrder = new();
     private readonly CrowdMesh crowd = new();
+    private readonly OcclusionBuffer occlusion = new();
+    private Frustum viewFrustum;
+    private Func<Bounds, bool>? seesDelegate;
     private readonly List<Matrix4x4> blobs = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private RenderTexture2D sceneTarget;
@@ -225,8 +228,19 @@ internal sealed class SceneRenderer : IDisposable
         // Figures first: they stand in front of most of what is behind them, which then fails the depth test
         // before it is shaded; the static cells follow nearest first for the same reason.
         var frustum = new Frustum(cam);
-        DrawFigures(world, cam, frustum, h);
-        batcher.Draw(lit, textures, cam.Position, frustum.Sees);
+        // The big static boxes in view are drawn into a small depth picture first; what they wholly hide is skipped.
+        occlusion.Begin(cam);
+        foreach (var o in batcher.Occluders)
+        {
+            if (frustum.Sees(o.Bounds))
+            {
+                occlusion.Add(o);
+            }
+        }
+
+        viewFrustum = frustum;
+        DrawFigures(world, cam, h);
+        batcher.Draw(lit, textures, cam.Position, seesDelegate ??= Sees);
         DrawCalls += batcher.DrawnCount;
 
         LodHidden(world, cam);
@@ -239,7 +253,7 @@ internal sealed class SceneRenderer : IDisposable
         groupOrder.Clear();
         foreach (var r in world.All<MeshRenderer>())
         {
-            if (!r.IsActiveAndEnabled || batcher.IsBatched(r) || hidden.Contains(r) || !frustum.Sees(r.WorldBounds))
+            if (!r.IsActiveAndEnabled || batcher.IsBatched(r) || hidden.Contains(r) || !Sees(r.WorldBounds))
             {
                 continue;
             }
@@ -299,6 +313,9 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    // In the view and not wholly behind the big static boxes in front of it.
+    private bool Sees(Bounds b) => viewFrustum.Sees(b) && !occlusion.Hides(b);
+
     private void DrawInstances(MeshData mesh, Engine.Material mat, List<MeshRenderer> renderers)
     {
         var n = renderers.Count;
@@ -332,7 +349,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // The crowd in view is built as one mesh (see CrowdMesh); their shadows are instances of one call.
-    private void DrawFigures(RenderWorld world, ViewPose cam, Frustum frustum, int viewHeight)
+    private void DrawFigures(RenderWorld world, ViewPose cam, int viewHeight)
     {
         blobs.Clear();
         var shadows = world.ShadowsEnabled;
@@ -345,7 +362,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var bounds = f.WorldBounds;
-            if (!frustum.Sees(bounds) || FigureDrawer.DetailFor(cam.ScreenRelativeHeight(bounds)) is not { } detail)
+            if (!Sees(bounds) || FigureDrawer.DetailFor(cam.ScreenRelativeHeight(bounds)) is not { } detail)
             {
                 continue;
             }
