@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Marquelle.Engine;
 using Marquelle.Engine.UI.Text;
 using Marquelle.Platform;
@@ -100,12 +101,55 @@ public sealed class LocalizationManager : Behaviour
             textToUpdate = textToUpdate.Replace(HighlightOpen, "", StringComparison.Ordinal).Replace(HighlightClose, "", StringComparison.Ordinal);
         }
 
-        if (!localizedTexts.TryGetValue(textToUpdate.ToLowerInvariant(), out var entry))
+        var key = textToUpdate.ToLowerInvariant();
+        if (!localizedTexts.TryGetValue(key, out var entry))
+        {
+            return LocalizeComposed(key);
+        }
+
+        return curSelectedLanguage >= 0 && curSelectedLanguage < entry.texts.Count ? entry.texts[curSelectedLanguage] : "";
+    }
+
+    /// <summary>
+    /// A message built in code with numbers in it ("This Hall Will Unlock At Level 4") has one row for every number:
+    /// its key holds {0}, {1}, ... where the numbers stand, and so may its translations. "" without such a row.
+    /// </summary>
+    private string LocalizeComposed(string key)
+    {
+        var numbers = new List<string>();
+        var template = new System.Text.StringBuilder(key.Length);
+        for (var i = 0; i < key.Length;)
+        {
+            if (!char.IsAsciiDigit(key[i]))
+            {
+                template.Append(key[i++]);
+                continue;
+            }
+
+            // One number: digits, with inner separators as in "1,500" or "0.5".
+            var start = i;
+            while (i < key.Length && (char.IsAsciiDigit(key[i]) || (key[i] is '.' or ',' && i + 1 < key.Length && char.IsAsciiDigit(key[i + 1]))))
+            {
+                i++;
+            }
+
+            template.Append('{').Append(numbers.Count.ToString(CultureInfo.InvariantCulture)).Append('}');
+            numbers.Add(key[start..i]);
+        }
+
+        if (numbers.Count == 0 || !localizedTexts.TryGetValue(template.ToString(), out var entry)
+            || curSelectedLanguage < 0 || curSelectedLanguage >= entry.texts.Count || entry.texts[curSelectedLanguage].Length == 0)
         {
             return "";
         }
 
-        return curSelectedLanguage >= 0 && curSelectedLanguage < entry.texts.Count ? entry.texts[curSelectedLanguage] : "";
+        var translated = entry.texts[curSelectedLanguage];
+        for (var n = 0; n < numbers.Count; n++)
+        {
+            translated = translated.Replace("{" + n.ToString(CultureInfo.InvariantCulture) + "}", numbers[n], StringComparison.Ordinal);
+        }
+
+        return translated;
     }
 
     /// <summary>Switches to a language column and re-renders every registered text over the next frames.</summary>

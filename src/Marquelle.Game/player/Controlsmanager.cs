@@ -42,6 +42,15 @@ public sealed class Controlsmanager : Behaviour
 
     protected override void OnStart() => StartRoutine(EnableControlsSoon());
 
+    // A panel over the view has no use for the aiming dot; the controls' own on and off stays as it was.
+    protected override void OnLateUpdate()
+    {
+        if (crosshair != null)
+        {
+            crosshair.Enabled = !CoveringPanel.AnyOpen(Runtime);
+        }
+    }
+
     private IEnumerator EnableControlsSoon()
     {
         yield return Wait.Seconds(0.2);

@@ -22,6 +22,33 @@ public sealed class CoveringPanel : Behaviour
         return false;
     }
 
+    /// <summary>Whether a covering panel other than <paramref name="panel"/> (or one inside it) is shown.</summary>
+    public static bool AnyOpenBesides(Runtime runtime, SceneObject? panel)
+    {
+        foreach (var p in runtime.GetSystem<CoveringPanels>().Enabled)
+        {
+            if (p.IsActiveAndEnabled && !Within(p.SceneObject, panel))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Within(SceneObject? o, SceneObject? panel)
+    {
+        for (; o != null && panel != null; o = o.Parent)
+        {
+            if (o == panel)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     protected override void OnEnabled() => Runtime.GetSystem<CoveringPanels>().Enabled.Add(this);
 
     protected override void OnDisabled() => Runtime.GetSystem<CoveringPanels>().Enabled.Remove(this);

@@ -106,7 +106,7 @@ public sealed class LevelUpUiManager : Behaviour
     }
 
     /// <summary>The level-up shows the promotion itself: it does not count toward the promotion's two showings.</summary>
-    private void ShowSpherePromotion() => UIController.instance?.SphareCinemaPromotionalPanel?.SetActive(true);
+    private void ShowSpherePromotion() => UIController.instance?.PromoteSphereWhenClear(counted: false);
 
     public void OnDoubleLevelUpReward()
     {

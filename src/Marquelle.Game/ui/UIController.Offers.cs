@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Marquelle.Engine;
 using Marquelle.Engine.UI;
@@ -308,9 +309,75 @@ public sealed partial class UIController
 
     // ---------- Sphere promotion ----------
 
+    private RoutineHandle? spherePromotion;
+    private bool spherePromotionWaiting;
+
+    /// <summary>Whether the Sphere's promotion is shown or waiting for the view to clear.</summary>
+    public bool SpherePromotionPending =>
+        spherePromotion is { IsRunning: true } && (spherePromotionWaiting || SphareCinemaPromotionalPanel is { ActiveSelf: true });
+
+    /// <summary>
+    /// Shows the Sphere's promotion once a running start-up is over and no other panel covers the view; should another
+    /// panel open over it, it steps aside and comes back when that one closes. A request while one is pending is
+    /// the same showing. A counted showing adds to the promotion's tally when it first shows.
+    /// </summary>
+    public void PromoteSphereWhenClear(bool counted)
+    {
+        if (SphareCinemaPromotionalPanel == null || SpherePromotionPending || !SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        StopRoutine(spherePromotion);
+        spherePromotion = StartRoutine(PromoteSphere(counted));
+    }
+
+    private IEnumerator PromoteSphere(bool counted)
+    {
+        var panel = SphareCinemaPromotionalPanel!;
+        var shown = false;
+        while (true)
+        {
+            spherePromotionWaiting = true;
+            while (GameController.instance is { startupStep: >= 0, isDataInitialized: false } || CoveringPanel.AnyOpenBesides(Runtime, panel))
+            {
+                yield return null;
+            }
+
+            spherePromotionWaiting = false;
+
+            if (SphareManager.instance is { } sphere && sphere.sphareCinemaData.isSphareCinemaPurchased)
+            {
+                yield break;
+            }
+
+            panel.SetActive(true);
+            if (!shown && counted && SphareTutorialManager.instance is { } tutorial)
+            {
+                tutorial.tutorialData.spharePromoDisplayedCount++;
+                Analytics("spharepromodisplayed");
+            }
+
+            shown = true;
+            while (panel.ActiveSelf && !CoveringPanel.AnyOpenBesides(Runtime, panel))
+            {
+                yield return null;
+            }
+
+            if (!panel.ActiveSelf)
+            {
+                yield break;
+            }
+
+            panel.SetActive(false);
+        }
+    }
+
     public void HideSpharePromotionalPanel()
     {
         Analytics("clsoespharepromo");
+        StopRoutine(spherePromotion);
+        spherePromotion = null;
         SphareCinemaPromotionalPanel?.SetActive(false);
     }
 

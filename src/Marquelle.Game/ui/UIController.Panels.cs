@@ -80,7 +80,10 @@ public sealed partial class UIController
         TutorialManager.instance?.OnCompleteTutorialTask(20);
     }
 
-    /// <summary>The Sphere's promotion, at most twice per player, never once the Sphere is bought.</summary>
+    /// <summary>
+    /// The Sphere's promotion, at most twice per player, never once the Sphere is bought. It waits for the view to be
+    /// clear of other panels and is counted when it shows.
+    /// </summary>
     public void ShowPromotionalPanelSphare()
     {
         if (SphareManager.instance is { } sphere && sphere.sphareCinemaData.isSphareCinemaPurchased)
@@ -94,9 +97,7 @@ public sealed partial class UIController
             return;
         }
 
-        SphareCinemaPromotionalPanel?.SetActive(true);
-        tutorial.tutorialData.spharePromoDisplayedCount++;
-        GameManager.instance?.CallFireBase("spharepromodisplayed");
+        PromoteSphereWhenClear(counted: true);
     }
 
     public void EnableNewCanteenTutorialPanel() => newCanteenTutorialPanel?.SetActive(true);

@@ -391,8 +391,9 @@ public sealed partial class UIController : Behaviour
             return;
         }
 
+        // Level-lock notices are composed in English; they are shown in the player's language like every message.
         notificationPopupPanel?.SetActive(true);
-        SetText(notificationText, _msg);
+        Localise(notificationText, _msg);
         notificationRoutineRunning = true;
         StartRoutine(HidePopupLater(_waitTime));
     }

@@ -109,6 +109,7 @@ internal static class CounterBuilder
 
         c.CashierWorkPoint = kit.Point("cashierWorkPoint", g, new Vector3(-81.2f, 0, zc), 90, $"Sphere counter {id} cashier");
         c.CashierRestPoint = kit.Point("cashierRestPoint", null, new Vector3(-83.2f, 0, zc), 90, $"Sphere counter {id} cashier rest");
+        c.CashierOfferPoint = kit.Point("cashierOfferPoint", g, new Vector3(-81.2f, 0, zc - 1.1f), 90, $"Sphere counter {id} hire offer", walkTarget: false);
         c.FixingPoint = kit.Marker("counterFixingPoint", g, new Vector3(-81.2f, 0, zc + 1.3f), 0, 0, $"Sphere counter {id} fixing (unused)");
         c.CounterCamPose = kit.Marker("initialPos", g, new Vector3(-81.5f, 1.75f, zc), 90, 12, $"Sphere counter {id} camera");
         c.TicketCreationPoint = kit.Marker("ticketCreationPoint", g, new Vector3(-80, 1.15f, zc));

@@ -343,7 +343,7 @@ public static partial class GameplayScene
 
         var popup = Box("notificationPopupPanel", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(760, 90));
         Panel(popup);
-        ui.notificationText = Number(Box("notificationText", popup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 80)), 34, TextAlign.Center);
+        ui.notificationText = Text(Box("notificationText", popup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720, 80)), 34, TextAlign.Center);
         ui.notificationPopupPanel = popup;
     }
 

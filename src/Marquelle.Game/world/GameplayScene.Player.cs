@@ -145,6 +145,14 @@ public static partial class GameplayScene
             var booth = places.Root.AddComponent<SphareCounter>();
             booth.counterId = i;
             booth.rvCashier = i < cashiers.Count ? cashiers[i] : null;
+
+            // As at the lobby counters: the offer stands beside the cashier's place, out of the counter view.
+            if (booth.rvCashier != null && places.CashierOfferPoint != null)
+            {
+                booth.rvCashier.Transform.Position = places.CashierOfferPoint.Position;
+                booth.rvCashier.Transform.Rotation = places.CashierOfferPoint.Rotation;
+            }
+
             booth.sphareCounterLock = places.Lock;
             booth.sphareCounterPriceText = places.LockPriceText != null ? [places.LockPriceText] : new List<WorldText>();
             (booth.sphareCounterUnlockLevel, booth.sphareCounterUnlockPrice) = i < unlock.Length ? unlock[i] : unlock[^1];

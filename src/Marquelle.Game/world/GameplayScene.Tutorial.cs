@@ -117,6 +117,9 @@ public static partial class GameplayScene
         Walk(steps[10], Marker(root, 10, w.Cinema.TutorialPaintBox.Transform.Position with { Y = 0 }, arrowHeight: 1.6f, ring: false), w.Cinema.TutorialPaintBox.Transform);
 
         var computer = Marker(root, 12, site.TutorialFootSteps[12].Position, zone: site.TutorialZones[12]);
+
+        // The box office counts only after hall 1 is bought: until then the arrow keeps pointing at its lock sign.
+        site.TutorialZones[12].GetComponent<TutorialTriggerDetecter>()!.ready = () => CinemaManager.instance?.isFirstScreenUnlocked() == true;
         ExtraArrow(computer, hall0.UnlockPoint.Transform.Position with { Y = 0 }, 2.6f);
         Walk(steps[12], computer, site.TutorialFootSteps[12]);
         steps[13].tutorialObjects = Marker(root, 13, w.Cinema.BoxOfficeComputer.Transform.Position with { Y = 0 }, arrowHeight: 2.2f, ring: false);

@@ -35,6 +35,15 @@ public sealed class LevelUpPromotionTests
     {
         using var g = new ComputerGame(ComputerGame.Record(level: 12));
         var panel = LevelUpUiManager.Instance!;
+
+        // This save opens on the booth's tutorial pages and the canteen's promotion, with the start's Sphere
+        // promotion waiting behind them: all closed, as the promotion waits for a clear view.
+        g.F.Runner.StepSeconds(1.5);
+        TutorialManager.instance!.openAirCounterTutorialPanel.panel?.SetActive(false);
+        g.Ui.EnableCanteenPromotionalPanel(false);
+        g.F.Runner.Step();
+        g.Ui.HideSpharePromotionalPanel();
+        Assert.False(CoveringPanel.AnyOpen(g.F.Runner.Runtime));
         SphareManager.instance!.sphareCinemaData.isSphareCinemaPurchased = bought;
         var count = SphareTutorialManager.instance!.tutorialData.spharePromoDisplayedCount;
         panel.ShowLevelUpPanel();

@@ -132,6 +132,24 @@ public sealed class MainRoadLayoutTests(GameplayWorldFixture f) : IClassFixture<
         Assert.True(text.Y - half > top, $"counter {id}: the count's top {text.Y - half} is under the HUD (down to {top})");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_sphere_counter_view_looks_past_its_hire_offer(int id)
+    {
+        var places = f.World.SphereCounters[id];
+        var offer = SphareCounterManager.Instance!.sphareticketCounters[id].rvCashier!;
+        foreach (var fov in new[] { 45f, 60f })
+        {
+            foreach (var corner in Corners(offer.GetComponent<Figure>()!.LocalBounds))
+            {
+                var p = Project(offer.Transform.LocalToWorld, corner, places.CounterCamPose, fov);
+                Assert.False(p.Z > 0.05f && p.X is > 0 and < 1 && p.Y is > 0 and < 1, $"sphere counter {id}: the hire offer shows at {p} (fov {fov})");
+            }
+        }
+    }
+
     [Fact]
     public void Every_movie_clip_opens_on_its_movie_title()
     {

@@ -189,7 +189,8 @@ public sealed class WorldContentTests : IClassFixture<GameplayWorldFixture>
                 var wp = W.Departments[d][i];
                 Assert.Equal(i, wp.Index);
                 // A ticket counter's offer stands beside the cashier's place, which the counter camera takes.
-                var at = d == 1 && i < W.Cinema.Counters.Count && W.Cinema.Counters[i].CashierOfferPoint is { } offer ? offer : wp.WorkPoint;
+                var counters = d switch { 1 => W.Cinema.Counters, 7 => W.SphereCounters, _ => [] };
+                var at = i < counters.Count && counters[i].CashierOfferPoint is { } offer ? offer : wp.WorkPoint;
                 Assert.True(Vector3.Distance(wp.Stand.Transform.Position, at.Position) < 1e-3f, $"stand {d}/{i} on its place");
             }
         }
