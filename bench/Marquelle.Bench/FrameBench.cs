@@ -36,13 +36,21 @@ public static partial class FrameBench
             ("menu", "Menu", Array.Empty<string>()),
             ("gameplay", "Gameplay", new[] { "--bench-crowd", crowd.ToString(CultureInfo.InvariantCulture) }),
         };
+        // The gameplay scene is loaded by name, past the menu's boot where the game applies the quality it recommends:
+        // it is drawn at the quality the menu run (the same round, the same machine) logged. quality=off leaves the
+        // renderer's default (for builds that predate the setting).
+        var followMenu = !(settings.TryGetValue("quality", out var q) && q == "off");
         var medians = scenes.ToDictionary(s => s.Name, _ => new List<double>());
         var last = new Dictionary<string, string>();
+        var recommended = 0;
         for (var r = 0; r < rounds; r++)
         {
             foreach (var (name, scene, extra) in scenes)
             {
-                var result = RunOnce(exe, scene, frames, extra);
+                var args = followMenu && name == "gameplay" && recommended > 0
+                    ? extra.Concat(new[] { "--bench-quality", recommended.ToString(CultureInfo.InvariantCulture) }).ToArray()
+                    : extra;
+                var result = RunOnce(exe, scene, frames, args);
                 if (result == null)
                 {
                     Console.WriteLine($"frame: {name} gave no figures");
@@ -51,8 +59,16 @@ public static partial class FrameBench
 
                 medians[name].Add(result.Value.Median);
                 last[name] = result.Value.Line;
+                if (name == "menu" && result.Value.Recommended > 0)
+                {
+                    recommended = result.Value.Recommended;
+                }
             }
         }
+
+        Console.WriteLine(recommended > 0
+            ? $"frame: the game recommends quality {recommended} (1 Low, 2 Medium, 3 High); gameplay drawn at {(followMenu ? recommended.ToString(CultureInfo.InvariantCulture) : "the default")}"
+            : "frame: the menu run logged no recommended quality");
 
         foreach (var (name, _, _) in scenes)
         {
@@ -63,7 +79,7 @@ public static partial class FrameBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame: gameplay/empty {Median(medians["gameplay"]) / empty:0.0}, menu/empty {Median(medians["menu"]) / empty:0.0}"));
     }
 
-    private static (double Median, string Line)? RunOnce(string exe, string scene, int frames, string[] extra)
+    private static (double Median, string Line, int Recommended)? RunOnce(string exe, string scene, int frames, string[] extra)
     {
         var data = Directory.CreateTempSubdirectory("mq-frame-");
         try
@@ -78,7 +94,7 @@ public static partial class FrameBench
             var err = p.StandardError.ReadToEndAsync();
             var output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            _ = err.Result;
+            var errors = err.Result;
             var m = Figures().Match(output);
             if (!m.Success)
             {
@@ -86,7 +102,8 @@ public static partial class FrameBench
             }
 
             var phases = output.Split('\n').FirstOrDefault(l => l.StartsWith("phases", StringComparison.Ordinal))?.Trim() ?? "";
-            return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), m.Value + "; " + phases);
+            var recommended = Recommendation().Match(output + errors) is { Success: true } rm ? int.Parse(rm.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
+            return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), m.Value + "; " + phases, recommended);
         }
         finally
         {
@@ -124,4 +141,8 @@ public static partial class FrameBench
 
     [GeneratedRegex(@"median ([0-9.]+) ms, p95 [0-9.]+ ms, draws [0-9]+")]
     private static partial Regex Figures();
+
+    // The game's own log line when its boot decides the quality.
+    [GeneratedRegex(@"We recommend:+([1-3])")]
+    private static partial Regex Recommendation();
 }

@@ -23,6 +23,13 @@ public sealed class HostOptions
     /// <summary>The gameplay benchmark's view: the player in the lobby with this many figures walking in view (0: none).</summary>
     public int BenchCrowd { get; private set; }
 
+    /// <summary>
+    /// The quality (1 Low to 3 High) the gameplay benchmark draws at: a gameplay scene loaded by name skips the menu's
+    /// boot, which is where the game applies its recommendation, so the benchmark passes the one its menu run logged.
+    /// 0: the renderer's default.
+    /// </summary>
+    public int BenchQuality { get; private set; }
+
     /// <summary>Start in the developer view: the map or free-fly at a pose (--camera).</summary>
     public CameraStart? Camera { get; private set; }
 
@@ -83,6 +90,11 @@ public sealed class HostOptions
                         ? n
                         : throw new ArgumentException("--bench-crowd takes a count up to 1000.");
                     break;
+                case "--bench-quality":
+                    o.BenchQuality = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var q) && q is >= 1 and <= 3
+                        ? q
+                        : throw new ArgumentException("--bench-quality takes 1 (Low), 2 (Medium) or 3 (High).");
+                    break;
                 case "--camera":
                     o.Camera = CameraStart.Parse(Next());
                     break;
@@ -124,6 +136,7 @@ public sealed class HostOptions
           --camera V         start in the developer view: map, or free-fly at x,y,z,yaw,pitch
           --bench            print frame-time statistics at exit
           --bench-crowd N    the player in the lobby with N figures walking in view (for --bench)
+          --bench-quality Q  with --bench-crowd: draw at quality Q (1 Low, 2 Medium, 3 High)
           --scene NAME       load a scene by name: a game scene (Menu, Gameplay) or a host one:
                              demo (renderer test), empty, uisample (UI sample), addemo (ad overlays)
           --allow-fullscreen     let the game switch to full screen

@@ -45,7 +45,7 @@ public static class Program
             {
                 if (options.BenchCrowd > 0)
                 {
-                    BenchCrowd.Install(rt, options.BenchCrowd);
+                    BenchCrowd.Install(rt, options.BenchCrowd, options.BenchQuality);
                 }
 
                 return true;

@@ -11,6 +11,8 @@ namespace Marquelle.Desktop;
 /// The native window: maps input, steps the runtime with real frame time and draws between late update and end
 /// of frame: the 3-D view, the UI tree over it, then the outside services' overlays. While an overlay is up all
 /// input goes to it. Minimising (and, if asked, losing focus) pauses the game; closing makes the pause and quit calls.
+/// A drawn frame is handed to the driver (flushed) and swapped only when the next frame is about to draw, so the next
+/// game step runs while the renderer rasterizes; the swap still polls the window's events once a frame.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -33,6 +35,7 @@ public sealed class WindowHost : IDisposable
     private bool paused;
     private bool hadFocus;
     private double clock;
+    private bool swapPending;
 
     public WindowHost(Runtime runtime, HostOptions options)
     {
@@ -166,7 +169,7 @@ public sealed class WindowHost : IDisposable
             }
 
             var lastFrame = options.Frames > 0 && frames >= options.Frames;
-            runtime.Step(dt, () => Draw(w, h, (float)Math.Min(dt, FrameClock.MaxFrameTime), lastFrame ? options.ScreenshotPath : null));
+            runtime.Step(dt, () => Draw(w, h, (float)Math.Min(dt, FrameClock.MaxFrameTime), lastFrame ? options.ScreenshotPath : null, lastFrame));
             mixer.Update();
             profile.Mark(FrameProfile.Phase.Game);
             profile.EndFrame();
@@ -176,6 +179,8 @@ public sealed class WindowHost : IDisposable
             }
         }
 
+        // The frame drawn last is shown before the quit path runs.
+        SwapPending();
         runtime.RaiseApplicationPause(true);
         runtime.RaiseApplicationQuit();
         if (options.Bench)
@@ -229,9 +234,14 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void Draw(int width, int height, float dt, string? screenshot)
+    private void Draw(int width, int height, float dt, string? screenshot, bool showNow)
     {
         profile.Mark(FrameProfile.Phase.Game);
+
+        // The previous frame's swap: waits for what the renderer has not rasterized yet, then polls the events the
+        // next step reads.
+        SwapPending();
+        profile.Mark(FrameProfile.Phase.Present);
         Raylib.BeginDrawing();
         ui!.Prepare(width, height);
         profile.Mark(FrameProfile.Phase.Ui);
@@ -282,8 +292,26 @@ public sealed class WindowHost : IDisposable
             Raylib.UnloadImage(img);
         }
 
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        if (!showNow && GlRenderer.Flush())
+        {
+            swapPending = true;
+        }
+        else
+        {
+            Raylib.EndDrawing();
+        }
+
         profile.Mark(FrameProfile.Phase.Present);
+    }
+
+    private void SwapPending()
+    {
+        if (swapPending)
+        {
+            swapPending = false;
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>Frames --bench leaves out of its figures when the run is long enough to spare them.</summary>

@@ -35,6 +35,31 @@ public class WindowSmokeTests
         }
     }
 
+    // Each frame is swapped while the next one draws: the run still stops after exactly the frames asked for, and
+    // --bench still charges the frame to its phases.
+    [DisplayTheory]
+    [InlineData("demo")]
+    [InlineData("uisample")]
+    public async Task BenchCountsEveryFrameAskedForAndSaysWhereTheyWent(string scene)
+    {
+        var tmp = Directory.CreateTempSubdirectory("mq-smoke-");
+        try
+        {
+            var (exit, output, err) = await GameProcess.RunAsync(new[] { "--frames", "45", "--bench", "--scene", scene, "--data-dir", Path.Combine(tmp.FullName, "data"), "--size", "640x360" });
+            Assert.True(exit == 0, $"exit {exit}: {err}{output}");
+            Assert.Contains("frames 44,", output, StringComparison.Ordinal);
+            var phases = output.Split('\n').Single(l => l.StartsWith("phases", StringComparison.Ordinal));
+            foreach (var phase in new[] { "game", "scene", "ui", "present" })
+            {
+                Assert.Contains(phase + " ", phases, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            tmp.Delete(true);
+        }
+    }
+
     // Counts colours with raylib's image loader, which needs no window.
     private static unsafe int DistinctColours(string png)
     {

@@ -2,32 +2,66 @@ using System.Runtime.InteropServices;
 
 namespace Marquelle.Desktop;
 
-/// <summary>The driver's renderer string, which the game's quality choice reads as the graphics device's name.</summary>
+/// <summary>
+/// The driver's renderer string, which the game's quality choice reads as the graphics device's name, and the flush
+/// that hands a finished frame to the driver without waiting for it.
+/// </summary>
 internal static class GlRenderer
 {
     private const uint RendererName = 0x1F01;
 
+    private static FlushFn? flush;
+    private static bool flushLooked;
+
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate IntPtr GetStringFn(uint name);
 
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void FlushFn();
+
+    /// <summary>
+    /// Starts the driver on the commands given so far and returns at once (a software renderer's threads begin
+    /// rasterizing); false when the library has no flush to call.
+    /// </summary>
+    public static bool Flush()
+    {
+        if (!flushLooked)
+        {
+            flushLooked = true;
+            flush = Export("glFlush") is { } fn ? Marshal.GetDelegateForFunctionPointer<FlushFn>(fn) : null;
+        }
+
+        flush?.Invoke();
+        return flush != null;
+    }
+
     /// <summary>Lower-cased; "" when no GL context or library answers.</summary>
     public static string Name()
+    {
+        if (Export("glGetString") is not { } fn)
+        {
+            return "";
+        }
+
+        var getString = Marshal.GetDelegateForFunctionPointer<GetStringFn>(fn);
+        var text = Marshal.PtrToStringAnsi(getString(RendererName));
+        return (text ?? "").ToLowerInvariant();
+    }
+
+    // Core functions of the first GL library that loads; the window's context is current on this thread.
+    private static IntPtr? Export(string function)
     {
         string[] candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
         foreach (var lib in candidates)
         {
-            if (!NativeLibrary.TryLoad(lib, out var handle) || !NativeLibrary.TryGetExport(handle, "glGetString", out var fn))
+            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, function, out var fn))
             {
-                continue;
+                return fn;
             }
-
-            var getString = Marshal.GetDelegateForFunctionPointer<GetStringFn>(fn);
-            var text = Marshal.PtrToStringAnsi(getString(RendererName));
-            return (text ?? "").ToLowerInvariant();
         }
 
-        return "";
+        return null;
     }
 }

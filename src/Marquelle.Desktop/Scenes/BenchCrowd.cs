@@ -17,11 +17,16 @@ internal sealed class BenchCrowd : Behaviour
 
     public int Count { get; set; }
 
+    /// <summary>The quality to draw at (0: leave it).</summary>
+    public int Quality { get; set; }
+
     /// <summary>Adds the crowd to the scene that was just loaded.</summary>
-    public static void Install(Runtime runtime, int count)
+    public static void Install(Runtime runtime, int count, int quality = 0)
     {
         var o = new SceneObject("BenchCrowd");
-        o.AddComponent<BenchCrowd>().Count = count;
+        var crowd = o.AddComponent<BenchCrowd>();
+        crowd.Count = count;
+        crowd.Quality = quality;
     }
 
     protected override void OnUpdate()
@@ -48,6 +53,13 @@ internal sealed class BenchCrowd : Behaviour
         }
 
         Controlsmanager.instance?.ChangePlayerPosition(ViewPoint, Quaternion.Identity);
+        if (Quality > 0)
+        {
+            // What the menu's boot does with its recommendation, which a scene loaded by name never went through.
+            RenderWorld.Of(Runtime).QualityLevel = Quality;
+            GameController.instance?.UpdateGameQualitySettings(Quality);
+        }
+
         var random = new RandomSource(26);
         var walk = WalkController();
         var perRow = Math.Max(1, (int)Math.Ceiling(Count / 6.0));

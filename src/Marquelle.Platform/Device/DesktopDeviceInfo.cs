@@ -4,17 +4,31 @@ namespace Marquelle.Platform;
 
 /// <summary>
 /// Desktop values: the window host gives the driver's renderer name ("" headless); graphics memory 2048 and shader
-/// level 50 stand for any desktop card, so the quality choice comes down to system memory. Settings override each.
+/// level 50 stand for any desktop card, so the quality choice comes down to system memory. A software rasterizer is
+/// no card: it reports the graphics memory of a weak device, so the game recommends its lowest quality. Settings
+/// override each.
 /// </summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
+    /// <summary>What a software rasterizer reports as its graphics memory: below what the game counts as capable.</summary>
+    public const int SoftwareGraphicsMemoryMb = 512;
+
+    private const int CardGraphicsMemoryMb = 2048;
+
+    // Renderer names (lower-cased) of drivers that draw on the processor.
+    private static readonly string[] SoftwareRenderers =
+        ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "microsoft basic render", "gdi generic"];
+
     private readonly IConnectivity connectivity;
+    private readonly bool graphicsMemoryGiven;
+    private string gpuName = "";
 
     public DesktopDeviceInfo(PlatformSettings settings, IConnectivity connectivity, Assembly? application = null)
     {
         this.connectivity = connectivity;
+        graphicsMemoryGiven = settings.GraphicsMemoryMb > 0;
+        GraphicsMemoryMb = graphicsMemoryGiven ? settings.GraphicsMemoryMb : CardGraphicsMemoryMb;
         GpuName = settings.GpuName;
-        GraphicsMemoryMb = settings.GraphicsMemoryMb > 0 ? settings.GraphicsMemoryMb : 2048;
         ShaderLevel = settings.ShaderLevel > 0 ? settings.ShaderLevel : 50;
         GraphicsApi = Enum.TryParse<GraphicsApi>(settings.GraphicsApi, true, out var api) ? api : GraphicsApi.OpenGLCore;
         SystemMemoryMb = settings.SystemMemoryMb > 0 ? settings.SystemMemoryMb : SystemMemory();
@@ -25,7 +39,19 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         OperatingSystem = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
     }
 
-    public string GpuName { get; set; }
+    /// <summary>The renderer's name; naming a software rasterizer lowers the graphics memory unless a setting gave it.</summary>
+    public string GpuName
+    {
+        get => gpuName;
+        set
+        {
+            gpuName = value ?? "";
+            if (!graphicsMemoryGiven)
+            {
+                GraphicsMemoryMb = IsSoftwareRenderer(gpuName) ? SoftwareGraphicsMemoryMb : CardGraphicsMemoryMb;
+            }
+        }
+    }
 
     public int GraphicsMemoryMb { get; set; }
 
@@ -48,6 +74,13 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     public PlatformKind Platform { get; }
 
     public Reachability Reachability => connectivity.Reachability;
+
+    /// <summary>True when the renderer string names a driver that rasterizes on the processor.</summary>
+    public static bool IsSoftwareRenderer(string? rendererName)
+    {
+        var name = (rendererName ?? "").ToLowerInvariant();
+        return SoftwareRenderers.Any(s => name.Contains(s, StringComparison.Ordinal));
+    }
 
     /// <summary>The informational version without the source-revision suffix ("1.2.0+abc" gives "1.2.0").</summary>
     public static string VersionOf(Assembly assembly)

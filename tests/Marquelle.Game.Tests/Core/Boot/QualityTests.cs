@@ -30,6 +30,40 @@ public class QualityTests
         Assert.Equal(expected, RenderWorld.Of(f.Runner.Runtime).QualityLevel);
     }
 
+    // Renderer strings as drivers report them; a software rasterizer is no card and gets Low unless a setting says
+    // otherwise. "LLVM" in a hardware driver's string is not the software one.
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", 0, 1)]
+    [InlineData("softpipe", 0, 1)]
+    [InlineData("Mesa DRI swrast", 0, 1)]
+    [InlineData("Software Rasterizer", 0, 1)]
+    [InlineData("Google SwiftShader", 0, 1)]
+    [InlineData("ANGLE (Google, Vulkan 1.3.0 (SwiftShader Device (Subzero)), SwiftShader driver)", 0, 1)]
+    [InlineData("Microsoft Basic Render Driver", 0, 1)]
+    [InlineData("GDI Generic", 0, 1)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7, DRM 3.49)", 0, 3)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 0, 3)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", 0, 3)]
+    [InlineData("", 0, 3)]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", 2048, 3)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 600, 1)]
+    public void A_software_renderer_is_recommended_low_unless_a_setting_says_otherwise(string renderer, int graphicsMbSetting, int expected)
+    {
+        // The window names the renderer once its context exists, before the first scene loads.
+        using var f = new BootFixture(
+            s =>
+            {
+                s.GraphicsMemoryMb = graphicsMbSetting;
+                s.SystemMemoryMb = 8000;
+            },
+            _ => Marquelle.Platform.PlatformServices.Current.DeviceStandIn.GpuName = renderer,
+            analyticsFirst: true);
+        f.BootToMenu();
+
+        Assert.Equal(expected, f.Profile.selectedQualitySettings);
+        Assert.Equal(expected, RenderWorld.Of(f.Runner.Runtime).QualityLevel);
+    }
+
     [Theory]
     [InlineData("adreno 650", 4096, 50, 8000, 2, 2, 3, null, 2)]
     [InlineData("mali-g52", 4096, 50, 8000, 1, 1, 1, GameManager.HigherRefusedMessage, 0)]
