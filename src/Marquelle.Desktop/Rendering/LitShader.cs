@@ -172,6 +172,35 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Corners lit and fogged beforehand (the crowd): the renderer only projects them and blends their colours.
+    private const string PrelitVs = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColour;
+        void main()
+        {
+            fragColour = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PrelitFs = """
+        #version 330
+        in vec4 fragColour;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColour;
+        }
+        """;
+
+    private readonly Shader prelitShader;
+
+    /// <summary>The material for meshes whose corners carry their final colour (positions in raylib's world).</summary>
+    public Raylib_cs.Material Prelit { get; }
+
     /// <summary>The light counts programs are built for.</summary>
     private static readonly int[] LightSteps = { 0, 2, 4, MaxLights };
 
@@ -204,6 +233,11 @@ internal sealed unsafe class LitShader : IDisposable
         {
             bakedPrograms[i] = new Program(LightSteps[i], false, baked: true);
         }
+
+        prelitShader = Raylib.LoadShaderFromMemory(PrelitVs, PrelitFs);
+        var prelit = Raylib.LoadMaterialDefault();
+        prelit.Shader = prelitShader;
+        Prelit = prelit;
     }
 
     /// <summary>Lights counted for the last draws prepared (for tests of the light choice).</summary>
@@ -348,6 +382,8 @@ internal sealed unsafe class LitShader : IDisposable
         {
             p.Dispose();
         }
+
+        Raylib.UnloadShader(prelitShader);
     }
 
     private sealed class Program : IDisposable

@@ -26,11 +26,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> transparent = new();
     private readonly Dictionary<(MeshData, Engine.Material), List<MeshRenderer>> groups = new();
     private readonly List<(MeshData, Engine.Material)> groupOrder = new();
-    private readonly Dictionary<(PrimitiveShape, bool), List<Matrix4x4>> figureParts = new();
+    private readonly CrowdMesh crowd = new();
+    private readonly OcclusionBuffer occlusion = new();
+    private Frustum viewFrustum;
+    private Func<Bounds, bool>? seesDelegate;
     private readonly List<Matrix4x4> blobs = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
-    private FigureDrawer.PartSink? partSink;
-    private FigureDrawer.Detail partDetail;
     private RenderTexture2D sceneTarget;
     private RenderTexture2D glitchTarget;
     private Mesh quadMesh;
@@ -227,8 +228,19 @@ internal sealed class SceneRenderer : IDisposable
         // Figures first: they stand in front of most of what is behind them, which then fails the depth test
         // before it is shaded; the static cells follow nearest first for the same reason.
         var frustum = new Frustum(cam);
-        DrawFigures(world, cam, frustum);
-        batcher.Draw(lit, textures, cam.Position, frustum.Sees);
+        // The big static boxes in view are drawn into a small depth picture first; what they wholly hide is skipped.
+        occlusion.Begin(cam);
+        foreach (var o in batcher.Occluders)
+        {
+            if (frustum.Sees(o.Bounds))
+            {
+                occlusion.Add(o);
+            }
+        }
+
+        viewFrustum = frustum;
+        DrawFigures(world, cam, h);
+        batcher.Draw(lit, textures, cam.Position, seesDelegate ??= Sees);
         DrawCalls += batcher.DrawnCount;
 
         LodHidden(world, cam);
@@ -241,7 +253,7 @@ internal sealed class SceneRenderer : IDisposable
         groupOrder.Clear();
         foreach (var r in world.All<MeshRenderer>())
         {
-            if (!r.IsActiveAndEnabled || batcher.IsBatched(r) || hidden.Contains(r) || !frustum.Sees(r.WorldBounds))
+            if (!r.IsActiveAndEnabled || batcher.IsBatched(r) || hidden.Contains(r) || !Sees(r.WorldBounds))
             {
                 continue;
             }
@@ -301,6 +313,9 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    // In the view and not wholly behind the big static boxes in front of it.
+    private bool Sees(Bounds b) => viewFrustum.Sees(b) && !occlusion.Hides(b);
+
     private void DrawInstances(MeshData mesh, Engine.Material mat, List<MeshRenderer> renderers)
     {
         var n = renderers.Count;
@@ -333,17 +348,12 @@ internal sealed class SceneRenderer : IDisposable
         return m;
     }
 
-    // Every figure part of one shape and detail goes into one instanced call; shadows likewise.
-    private void DrawFigures(RenderWorld world, ViewPose cam, Frustum frustum)
+    // The crowd in view is built as one mesh (see CrowdMesh); their shadows are instances of one call.
+    private void DrawFigures(RenderWorld world, ViewPose cam, int viewHeight)
     {
-        foreach (var list in figureParts.Values)
-        {
-            list.Clear();
-        }
-
         blobs.Clear();
-        Bounds? reach = null;
         var shadows = world.ShadowsEnabled;
+        crowd.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights);
         foreach (var f in world.All<Figure>())
         {
             if (!f.IsActiveAndEnabled)
@@ -352,37 +362,24 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var bounds = f.WorldBounds;
-            if (!frustum.Sees(bounds) || FigureDrawer.DetailFor(cam.ScreenRelativeHeight(bounds)) is not { } detail)
+            if (!Sees(bounds) || FigureDrawer.DetailFor(cam.ScreenRelativeHeight(bounds)) is not { } detail)
             {
                 continue;
             }
 
-            reach = reach is { } r ? r.Encapsulate(bounds) : bounds;
             if (shadows)
             {
                 var pos = f.Transform.Position;
                 blobs.Add(Instance(Matrix4x4.CreateScale(0.8f * f.Girth, 1, 0.8f * f.Girth) * Matrix4x4.CreateTranslation(pos.X, pos.Y + 0.015f, pos.Z), new Colour(0, 0, 0, 0.35f)));
             }
 
-            partDetail = detail;
-            FigureDrawer.Build(f, time, partSink ??= AddPart, detail);
+            var distance = Math.Max(0.3f, Vector3.Distance(cam.Position, bounds.Center));
+            crowd.Add(f, time, detail, 1f / cam.PixelSize(distance, viewHeight));
         }
 
         // Figures are closed solids under unmirrored transforms: their far sides are never seen.
         StaticBatcher.SetCulling(true);
-        foreach (var ((shape, low), list) in figureParts)
-        {
-            if (list.Count == 0)
-            {
-                continue;
-            }
-
-            var mat = lit.Prepare(Colour.White, textures.White, Colour.Black, false, false, Vector2.One, reach, instanced: true, maxLights: FigureLights);
-            var mesh = low ? LowPoly(shape) : NearPoly(shape);
-            DrawInstanced(mesh, mat, list);
-            DrawCalls++;
-        }
-
+        DrawCalls += crowd.Draw(lit.Prelit);
         StaticBatcher.SetCulling(false);
     }
 
@@ -409,45 +406,6 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(meshes.GetInstanced(mesh), mat, p, instances.Count);
         }
     }
-
-    /// <summary>Lamps that light the figures: those nearest the middle of the crowd in view.</summary>
-    public const int FigureLights = 4;
-
-    private void AddPart(Matrix4x4 m, PrimitiveShape shape, Colour colour)
-    {
-        var key = (shape, partDetail != FigureDrawer.Detail.Full);
-        if (!figureParts.TryGetValue(key, out var list))
-        {
-            figureParts[key] = list = new List<Matrix4x4>();
-        }
-
-        list.Add(Instance(m, colour));
-    }
-
-    /// <summary>The primitives figures are built from, with fewer sides, for figures not close to the eye.</summary>
-    private static MeshData LowPoly(PrimitiveShape shape) => shape switch
-    {
-        PrimitiveShape.Sphere => LowSphere,
-        PrimitiveShape.Capsule => LowCapsule,
-        PrimitiveShape.Cylinder => LowCylinder,
-        _ => MeshBuilder.For(shape),
-    };
-
-    /// <summary>The primitives of figures close to the eye: round enough there, at half the sides of the general ones.</summary>
-    private static MeshData NearPoly(PrimitiveShape shape) => shape switch
-    {
-        PrimitiveShape.Sphere => NearSphere,
-        PrimitiveShape.Capsule => NearCapsule,
-        PrimitiveShape.Cylinder => NearCylinder,
-        _ => MeshBuilder.For(shape),
-    };
-
-    private static readonly MeshData NearSphere = MeshBuilder.Sphere(0.5f, 12, 8);
-    private static readonly MeshData NearCapsule = MeshBuilder.Capsule(0.5f, 2f, 12, 3);
-    private static readonly MeshData NearCylinder = MeshBuilder.Cylinder(0.5f, 2f, 12);
-    private static readonly MeshData LowSphere = MeshBuilder.Sphere(0.5f, 8, 6);
-    private static readonly MeshData LowCapsule = MeshBuilder.Capsule(0.5f, 2f, 8, 2);
-    private static readonly MeshData LowCylinder = MeshBuilder.Cylinder(0.5f, 2f, 8);
 
     private static readonly MeshData BlobMesh = MeshBuilder.Plane(1, 1);
 
@@ -624,6 +582,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         batcher.Dispose();
+        crowd.Dispose();
         meshes.Dispose();
         lit.Dispose();
         post.Dispose();

@@ -21,6 +21,7 @@ internal sealed class StaticBatcher : IDisposable
     public const float BakeEdge = 3.5f;
 
     private readonly List<Batch> batches = new();
+    private readonly List<Occluder> occluders = new();
     private readonly List<(float Distance, Batch Batch)> visible = new();
     private readonly Dictionary<MeshRenderer, Snapshot> members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Engine.Light, LampState> baked = new(ReferenceEqualityComparer.Instance);
@@ -35,6 +36,9 @@ internal sealed class StaticBatcher : IDisposable
     public int DrawnCount { get; private set; }
 
     public IReadOnlyList<Batch> Batches => batches;
+
+    /// <summary>The batched boxes big enough to hide what stands behind them (walls, floors, ceilings).</summary>
+    public IReadOnlyList<Occluder> Occluders => occluders;
 
     public void Invalidate() => dirty = true;
 
@@ -213,6 +217,10 @@ internal sealed class StaticBatcher : IDisposable
 
             list.Add(r);
             members[r] = new Snapshot(mat, r.Transform.Version);
+            if (Occluder.Of(r) is { } o)
+            {
+                occluders.Add(o);
+            }
         }
 
         foreach (var key in order)
@@ -408,6 +416,7 @@ internal sealed class StaticBatcher : IDisposable
 
         batches.Clear();
         members.Clear();
+        occluders.Clear();
     }
 
     public void Dispose() => Release();
