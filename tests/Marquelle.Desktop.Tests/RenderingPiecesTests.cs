@@ -136,6 +136,44 @@ public sealed class RenderingPiecesTests : IDisposable
         Assert.Equal(runs, string.Join(' ', got.Select(r => $"{r.Start}-{r.End}{(r.Cached ? "*" : "")}")));
     }
 
+    // A cached run is drawn from its texture only where it is not one flat colour; the rest is that colour in up to
+    // four rectangles that, with the box, cover the window once. Pixels arrive bottom-up, as a render target holds them.
+    [Theory]
+    [InlineData("", "0 0 0 0", "0,0,8,6")] // all dim: no texture at all
+    [InlineData("3,0", "3 5 1 1", "0,0,8,5 0,5,3,1 4,5,4,1")] // one pixel in the bottom row is the window's last row
+    [InlineData("2,2 5,3", "2 2 4 2", "0,0,8,2 0,4,8,2 0,2,2,2 6,2,2,2")]
+    [InlineData("1,0 0,1 7,5", "0 0 8 6", "")] // content touching every edge leaves nothing around it
+    public void ACachedRunIsTexturedOnlyWhereItIsNotItsFlatColour(string marks, string box, string surround)
+    {
+        const int w = 8, h = 6;
+        var dim = new Raylib_cs.Color(0, 0, 0, 150);
+        var pixels = Enumerable.Repeat(dim, w * h).ToArray();
+        foreach (var m in marks.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var xy = m.Split(',').Select(int.Parse).ToArray();
+            pixels[(xy[1] * w) + xy[0]] = new Raylib_cs.Color(200, 10, 10, 255);
+        }
+
+        var b = UiDrawer.ContentBox.Of(pixels, w, h);
+        Assert.Equal(box, $"{b.X} {b.Y} {b.Width} {b.Height}");
+        Assert.Equal(dim, b.Fill);
+        var rects = b.Surround(w, h).ToList();
+        Assert.Equal(surround, string.Join(' ', rects.Select(r => $"{r.X},{r.Y},{r.W},{r.H}")));
+        var covered = new int[w * h];
+        foreach (var (x, y, rw, rh) in rects.Append((b.X, b.Y, b.Width, b.Height)))
+        {
+            for (var yy = y; yy < y + rh; yy++)
+            {
+                for (var xx = x; xx < x + rw; xx++)
+                {
+                    covered[(yy * w) + xx]++;
+                }
+            }
+        }
+
+        Assert.All(covered, n => Assert.Equal(1, n));
+    }
+
     [Fact]
     public void TheUiDigestChangesWithAnythingDrawnAndCountsCoveredArea()
     {

@@ -203,15 +203,99 @@ internal sealed class UiDrawer : IDisposable
             DrawItems(start, end);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            c.Settled = SettledCopy(c.Target, c.Settled, TextureFilter.Point);
+            c.Settled = SettledCopy(c.Target, c.Settled, TextureFilter.Point, out c.Box);
             c.Valid = true;
             c.Key = key;
             CacheRedraws++;
         }
 
+        // Only the part that is not one flat colour (the dims) is drawn from the texture; the rest is that colour,
+        // which costs a software renderer no texture reads. Rows in the texture run bottom-up.
+        var b = c.Box;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(c.Settled, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        if (b.Width > 0)
+        {
+            var source = new Rectangle(b.X, height - b.Y - b.Height, b.Width, -b.Height);
+            Raylib.DrawTexturePro(c.Settled, source, new Rectangle(b.X, b.Y, b.Width, b.Height), Vector2.Zero, 0, Color.White);
+        }
+
+        if (b.Fill.A > 0)
+        {
+            foreach (var (x, y, w, h) in b.Surround(width, height))
+            {
+                Raylib.DrawRectangle(x, y, w, h, b.Fill);
+            }
+        }
+
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// The smallest window rectangle (top-down rows) outside which a cached run is one colour, and that colour
+    /// (premultiplied, as stored); an empty box when the whole run is that colour.
+    /// </summary>
+    internal readonly record struct ContentBox(int X, int Y, int Width, int Height, Color Fill)
+    {
+        /// <summary>Finds the box in pixels stored bottom-up, as a render target holds them.</summary>
+        public static ContentBox Of(ReadOnlySpan<Color> bottomUp, int width, int height)
+        {
+            if (bottomUp.Length < width * height || width <= 0 || height <= 0)
+            {
+                return new ContentBox(0, 0, width, height, default);
+            }
+
+            var fill = bottomUp[0];
+            int x0 = width, x1 = -1, r0 = height, r1 = -1;
+            for (var r = 0; r < height; r++)
+            {
+                var row = bottomUp.Slice(r * width, width);
+                for (var x = 0; x < width; x++)
+                {
+                    var p = row[x];
+                    if (p.R != fill.R || p.G != fill.G || p.B != fill.B || p.A != fill.A)
+                    {
+                        x0 = Math.Min(x0, x);
+                        x1 = Math.Max(x1, x);
+                        r0 = Math.Min(r0, r);
+                        r1 = Math.Max(r1, r);
+                    }
+                }
+            }
+
+            return x1 < 0
+                ? new ContentBox(0, 0, 0, 0, fill)
+                : new ContentBox(x0, height - 1 - r1, x1 - x0 + 1, r1 - r0 + 1, fill);
+        }
+
+        /// <summary>Up to four rectangles covering the window around the box, without overlap.</summary>
+        public IEnumerable<(int X, int Y, int W, int H)> Surround(int width, int height)
+        {
+            if (Width <= 0)
+            {
+                yield return (0, 0, width, height);
+                yield break;
+            }
+
+            if (Y > 0)
+            {
+                yield return (0, 0, width, Y);
+            }
+
+            if (Y + Height < height)
+            {
+                yield return (0, Y + Height, width, height - Y - Height);
+            }
+
+            if (X > 0)
+            {
+                yield return (0, Y, X, Height);
+            }
+
+            if (X + Width < width)
+            {
+                yield return (X + Width, Y, width - X - Width, Height);
+            }
+        }
     }
 
     /// <summary>Frames an item must stay the same before it is drawn through a cache.</summary>
@@ -656,6 +740,7 @@ internal sealed class UiDrawer : IDisposable
     {
         public RenderTexture2D Target;
         public Texture2D Settled;
+        public ContentBox Box;
         public ulong Key;
         public bool Valid;
     }
@@ -665,7 +750,10 @@ internal sealed class UiDrawer : IDisposable
     /// same flip). A software renderer flushes its queued work, and waits for it, whenever a frame samples a texture
     /// that is also a render target; a copy made once the content is settled is sampled without that.
     /// </summary>
-    private static Texture2D SettledCopy(RenderTexture2D target, Texture2D previous, TextureFilter filter)
+    private static Texture2D SettledCopy(RenderTexture2D target, Texture2D previous, TextureFilter filter) =>
+        SettledCopy(target, previous, filter, out _, findBox: false);
+
+    private static unsafe Texture2D SettledCopy(RenderTexture2D target, Texture2D previous, TextureFilter filter, out ContentBox box, bool findBox = true)
     {
         if (previous.Id != 0)
         {
@@ -673,6 +761,12 @@ internal sealed class UiDrawer : IDisposable
         }
 
         var image = Raylib.LoadImageFromTexture(target.Texture);
+        box = new ContentBox(0, 0, image.Width, image.Height, default);
+        if (findBox && image.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            box = ContentBox.Of(new ReadOnlySpan<Color>(image.Data, image.Width * image.Height), image.Width, image.Height);
+        }
+
         var copy = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(copy, filter);
