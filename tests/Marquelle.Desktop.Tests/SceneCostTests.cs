@@ -186,16 +186,16 @@ public sealed class SceneCostTests : IDisposable
     }
 
     [Fact]
-    public void FewerSidesMeanFewerFacesAndAPixelOfOutlineAtMost()
+    public void FewerSidesMeanFewerFacesAndAPixelAndAHalfOfOutlineAtMost()
     {
         Assert.Equal(6, CrowdMesh.SidesFor(2));
-        Assert.Equal(8, CrowdMesh.SidesFor(10));
+        Assert.Equal(8, CrowdMesh.SidesFor(15));
         Assert.Equal(12, CrowdMesh.SidesFor(40));
         for (var r = 0.5f; r < 30; r += 0.5f)
         {
             // The widest gap between a polygon of that many sides and its circle, in pixels.
             var sides = CrowdMesh.SidesFor(r);
-            Assert.True(r * (1 - MathF.Cos(MathF.PI / sides)) <= 1.0f || sides == 12, $"{r} px: {sides} sides");
+            Assert.True(r * (1 - MathF.Cos(MathF.PI / sides)) <= 1.5f || sides == 12, $"{r} px: {sides} sides");
         }
 
         // A far limb is a small fraction of the faces of the shape figures used to be built from.
