@@ -108,9 +108,9 @@ internal sealed unsafe class CrowdMesh : IDisposable
 
     /// <summary>
     /// Sides around a round part of this radius in pixels: enough that the outline strays at most about a pixel and a
-    /// half from the true circle (6 sides up to 11 px, 8 up to 20 px, 12 beyond, as close figures always had).
+    /// half from the true circle (6 sides up to 11 px, 8 up to 19 px, 12 beyond, as close figures always had).
     /// </summary>
-    public static int SidesFor(float pixelRadius) => pixelRadius <= 11f ? 6 : pixelRadius <= 20f ? 8 : 12;
+    public static int SidesFor(float pixelRadius) => pixelRadius <= 11f ? 6 : pixelRadius <= 19f ? 8 : 12;
 
     private Chunk Current()
     {
