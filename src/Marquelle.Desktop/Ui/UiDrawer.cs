@@ -203,13 +203,14 @@ internal sealed class UiDrawer : IDisposable
             DrawItems(start, end);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            c.Settled = SettledCopy(c.Target, c.Settled, TextureFilter.Point);
             c.Valid = true;
             c.Key = key;
             CacheRedraws++;
         }
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(c.Target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(c.Settled, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
     }
 
@@ -590,9 +591,9 @@ internal sealed class UiDrawer : IDisposable
             var d = W(r.X, r.Y);
             if (item.Kind == UiDrawKind.Text)
             {
-                if (cards.TryGetValue(item.Graphic, out var card) && card.Target.Id != 0)
+                if (cards.TryGetValue(item.Graphic, out var card) && card.Texture.Id != 0)
                 {
-                    Quad(card.Target.Texture, true, a, b, c, d, Color.White);
+                    Quad(card.Texture, true, a, b, c, d, Color.White);
                 }
             }
             else
@@ -637,6 +638,11 @@ internal sealed class UiDrawer : IDisposable
             {
                 Raylib.UnloadRenderTexture(c.Target);
             }
+
+            if (c.Settled.Id != 0)
+            {
+                Raylib.UnloadTexture(c.Settled);
+            }
         }
 
         sprites.Dispose();
@@ -649,8 +655,28 @@ internal sealed class UiDrawer : IDisposable
     private struct RunCache
     {
         public RenderTexture2D Target;
+        public Texture2D Settled;
         public ulong Key;
         public bool Valid;
+    }
+
+    /// <summary>
+    /// A plain texture holding what was drawn into <paramref name="target"/> (rows as stored, so it is drawn with the
+    /// same flip). A software renderer flushes its queued work, and waits for it, whenever a frame samples a texture
+    /// that is also a render target; a copy made once the content is settled is sampled without that.
+    /// </summary>
+    private static Texture2D SettledCopy(RenderTexture2D target, Texture2D previous, TextureFilter filter)
+    {
+        if (previous.Id != 0)
+        {
+            Raylib.UnloadTexture(previous);
+        }
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var copy = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(copy, filter);
+        return copy;
     }
 
     private sealed class LaidText
@@ -677,7 +703,8 @@ internal sealed class UiDrawer : IDisposable
         private const float PixelsPerUnit = 2f;
         private string? key;
 
-        public RenderTexture2D Target;
+        /// <summary>The card's text, copied out of the render target it was drawn in.</summary>
+        public Texture2D Texture;
 
         public void Update(UiDrawer owner, UiDrawItem item)
         {
@@ -692,10 +719,9 @@ internal sealed class UiDrawer : IDisposable
             var w = Math.Clamp((int)(item.Rect.Width * PixelsPerUnit), 4, 2048);
             var h = Math.Clamp((int)(item.Rect.Height * PixelsPerUnit), 4, 2048);
             var scale = w / Math.Max(1f, item.Rect.Width);
-            Target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
+            var target = Raylib.LoadRenderTexture(w, h);
             Rlgl.DrawRenderBatchActive();
-            Raylib.BeginTextureMode(Target);
+            Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Color(255, 255, 255, 0));
             if (item.Runs != null)
             {
@@ -709,14 +735,16 @@ internal sealed class UiDrawer : IDisposable
             }
 
             Raylib.EndTextureMode();
+            Texture = SettledCopy(target, default, TextureFilter.Bilinear);
+            Raylib.UnloadRenderTexture(target);
         }
 
         public void Release()
         {
-            if (Target.Id != 0)
+            if (Texture.Id != 0)
             {
-                Raylib.UnloadRenderTexture(Target);
-                Target = default;
+                Raylib.UnloadTexture(Texture);
+                Texture = default;
             }
         }
     }

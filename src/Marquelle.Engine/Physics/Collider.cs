@@ -54,6 +54,17 @@ public abstract class Collider : Behaviour
     [NoClone]
     internal bool InLarge;
 
+    // The grid's answer for this collider's own pair search, kept while neither the grid's membership nor the cells
+    // its box covers have changed.
+    [NoClone]
+    internal List<Collider>? PairCandidates;
+
+    [NoClone]
+    internal int PairCandidatesVersion = -1;
+
+    [NoClone]
+    internal int PairCellMinX, PairCellMinY, PairCellMinZ, PairCellMaxX, PairCellMaxY, PairCellMaxZ;
+
     [NoClone]
     internal bool Registered;
 

@@ -4,7 +4,6 @@ public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<long, PairRecord> pairs = new();
     private readonly List<PairRecord> pairOrder = new();
-    private readonly List<Collider> pairCandidates = new();
     private readonly List<(PairRecord Pair, int Kind)> events = new();
     private int pairStep;
 
@@ -117,8 +116,7 @@ public sealed partial class PhysicsWorld
     {
         var skin = trigger ? 0f : ContactSkin;
         var box = c.Aabb.Expand(skin * 2f);
-        Candidates(box, pairCandidates);
-        foreach (var o in pairCandidates)
+        foreach (var o in PairCandidatesOf(c, box))
         {
             if (o == c || !o.IsLive || !o.Started)
             {
@@ -179,6 +177,25 @@ public sealed partial class PhysicsWorld
             pairs[key] = rec;
             pairOrder.Add(rec);
         }
+    }
+
+    // Most triggers stand still among colliders that stand still: their candidates (which depend only on the cells
+    // the box covers and on who is in them) are asked of the grid again only when either changed.
+    private List<Collider> PairCandidatesOf(Collider c, Bounds box)
+    {
+        var list = c.PairCandidates ??= new List<Collider>();
+        int x0 = grid.Cell(box.Min.X), y0 = grid.Cell(box.Min.Y), z0 = grid.Cell(box.Min.Z);
+        int x1 = grid.Cell(box.Max.X), y1 = grid.Cell(box.Max.Y), z1 = grid.Cell(box.Max.Z);
+        if (c.PairCandidatesVersion == grid.Version && x0 == c.PairCellMinX && y0 == c.PairCellMinY && z0 == c.PairCellMinZ
+            && x1 == c.PairCellMaxX && y1 == c.PairCellMaxY && z1 == c.PairCellMaxZ)
+        {
+            return list;
+        }
+
+        Candidates(box, list);
+        c.PairCandidatesVersion = grid.Version;
+        (c.PairCellMinX, c.PairCellMinY, c.PairCellMinZ, c.PairCellMaxX, c.PairCellMaxY, c.PairCellMaxZ) = (x0, y0, z0, x1, y1, z1);
+        return list;
     }
 
     private void Dispatch(PairRecord p, int kind)

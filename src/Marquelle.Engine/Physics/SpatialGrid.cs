@@ -25,6 +25,10 @@ internal sealed class SpatialGrid
 
     public List<Collider> Large => large;
 
+    /// <summary>Changes whenever a collider joins or leaves a cell or the large list: a query's answer for one cell
+    /// range stays the same while it does not.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Cell range ever occupied; rays stop at its edge.</summary>
     public int MinX { get; private set; } = int.MaxValue;
 
@@ -67,6 +71,7 @@ internal sealed class SpatialGrid
             Remove(c);
             large.Add(c);
             c.InLarge = true;
+            Version++;
             return;
         }
 
@@ -76,6 +81,7 @@ internal sealed class SpatialGrid
         }
 
         Remove(c);
+        Version++;
         c.GridMinX = x0;
         c.GridMinY = y0;
         c.GridMinZ = z0;
@@ -115,6 +121,7 @@ internal sealed class SpatialGrid
         {
             large.Remove(c);
             c.InLarge = false;
+            Version++;
         }
 
         if (!c.InGrid)
@@ -123,6 +130,7 @@ internal sealed class SpatialGrid
         }
 
         c.InGrid = false;
+        Version++;
         for (var x = c.GridMinX; x <= c.GridMaxX; x++)
         {
             for (var y = c.GridMinY; y <= c.GridMaxY; y++)

@@ -82,13 +82,17 @@ public static partial class GameplayScene
         ui.turnInternetOnPanel = panel;
     }
 
+    public const string SpherePromotionPicture = "poster.venue.sphere-cinema";
+
     private static void BuildSpherePromotion(UIController ui, SceneObject canvas)
     {
         var panel = UiParts.FullScreen("SphareCinemaPromotionalPanel", canvas, new Colour(0, 0, 0, 0.55f));
         var card = UiParts.Card("card", panel, new Vector2(900, 640), OfferTint);
         Caption(Text(Box("title", card, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(800, 70)), 48, TextAlign.Center), "Sphere Cinema").Colour = Gold;
-        var picture = Box("picture", card, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(760, 300));
-        Icon(picture, "sphere_promo_backdrop");
+        // A poster with the venue's name: the window paints "poster." pictures with their title, and reads other
+        // ids by their words ("backdrop" drew an arrow).
+        var picture = Box("picture", card, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(200, 300));
+        Icon(picture, SpherePromotionPicture);
         var note = Text(Box("note", card, new Vector2(0.5f, 0), new Vector2(0, 165), new Vector2(800, 60)), 30, TextAlign.Center);
         Caption(note, "A giant dome cinema is waiting for you!");
         HudButton("visitButton", card, new Vector2(0.5f, 0), new Vector2(0, 75), "Visit", ui.OnVisitClick, new Vector2(300, 80));

@@ -52,6 +52,34 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "Visitor:enter:Zone", "Visitor:stay:Zone", "Visitor:stay:Zone", "Visitor:exit:Zone" }, s.VisitorLog.Lines);
     }
 
+    // A trigger that stands still keeps the grid's candidates between steps; what moves within the cells it covers,
+    // and what arrives in them, is still tested against it every step.
+    [Fact]
+    public void A_still_trigger_hears_visitors_moving_inside_its_cells_and_newcomers()
+    {
+        using var r = Runner();
+        var s = new Scene();
+        s.Visitor.Transform.Position = new Vector3(1.5f, 0, 0);
+        s.Visitor.GetComponent<SphereCollider>()!.Radius = 0.3f;
+        r.Step(3);
+        Assert.Empty(s.ZoneLog.Lines);
+
+        // 0.9 to 1.5 on x: the same 2 m cells as before, now touching the zone's edge at 1.
+        s.Visitor.Transform.Position = new Vector3(1.2f, 0, 0);
+        r.Step(1);
+        Assert.Equal(new[] { "Zone:enter:Visitor" }, s.ZoneLog.Lines);
+
+        // A new collider's pairs begin once it has started.
+        var late = Sphere("Late", new Vector3(-0.5f, 0, 0), 0.3f);
+        r.Step(2);
+        Assert.Contains("Zone:enter:Late", s.ZoneLog.Lines);
+        Behaviour.Destroy(late);
+        s.Visitor.Transform.Position = new Vector3(1.5f, 0, 0);
+        r.Step(2);
+        Assert.Equal(1, s.ZoneLog.Lines.Count(l => l == "Zone:exit:Late"));
+        Assert.Equal(1, s.ZoneLog.Lines.Count(l => l == "Zone:exit:Visitor"));
+    }
+
     [Theory]
     [InlineData(Ending.DisableZoneCollider, false, true)]
     [InlineData(Ending.DeactivateZone, false, true)]

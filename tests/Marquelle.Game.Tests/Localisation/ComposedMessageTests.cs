@@ -31,6 +31,7 @@ public sealed class ComposedMessageTests
         { "Put of Trash in Trashbin (3/8)", ["3", "8"] },
         { "1,250$ Collected", ["1,250"] },
         { "Room 4 Need Cleaning", ["4"] },
+        { "Day 12", ["12"] },
     };
 
     [Theory]

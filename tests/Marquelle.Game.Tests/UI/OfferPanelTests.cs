@@ -165,6 +165,10 @@ public sealed class OfferPanelTests
         Assert.Equal(2, shown);
         Assert.Equal(2, tutorial.tutorialData.spharePromoDisplayedCount);
 
+        // Its picture is a poster, which the window paints with the venue's name (not a word-guessed icon).
+        var picture = s.Ui.SphareCinemaPromotionalPanel!.FindChild("card")!.FindChild("picture")!.GetComponent<Marquelle.Engine.UI.Image>()!;
+        Assert.StartsWith("poster.", picture.SpriteId, StringComparison.Ordinal);
+
         tutorial.tutorialData.spharePromoDisplayedCount = 0;
         s.Ui.ShowPromotionalPanelSphare();
         s.Driver.Click("SphareCinemaPromotionalPanel/card/visitButton");
