@@ -88,6 +88,49 @@ public sealed class SceneCostTests : IDisposable
         var map = AlongZ with { OrthoHeight = 50 };
         Assert.False(Picture(map, Wall(new Vector3(0, 0, 6), new Vector3(8, 4, 0.2f))).Hides(behind));
     }
+    // A 12 m floor slab at the origin and a lamp over one quarter of it (none when its height is NaN): the top is cut
+    // small only where the lamp's light varies across it; otherwise only as far as its fog needs.
+    [Theory]
+    [InlineData(float.NaN, 1f, StaticBatcher.FogEdge)] // no lamp
+    [InlineData(3f, 1f, StaticBatcher.BakeEdge)] // a lamp over it: a pool of light
+    [InlineData(30f, 1f, StaticBatcher.FogEdge)] // a lamp too high to reach it
+    [InlineData(3f, 0.01f, StaticBatcher.FogEdge)] // a lamp too faint to show
+    public void StaticFacesAreCutOnlyWhereBakedLightVariesAcrossThem(float lampHeight, float intensity, float longestEdge)
+    {
+        StaticBatcher.Piece piece = null!;
+        runner.LoadScene(_ =>
+        {
+            var lamps = new List<Light>();
+            if (!float.IsNaN(lampHeight))
+            {
+                var lamp = new SceneObject("lamp");
+                lamp.Transform.Position = new Vector3(5.8f, lampHeight, 5.8f);
+                var l = lamp.AddComponent<Light>();
+                l.Intensity = intensity;
+                lamps.Add(l);
+            }
+
+            var o = new SceneObject("floor") { IsStatic = true };
+            o.Transform.LocalScale = new Vector3(12, 0.2f, 12);
+            piece = StaticBatcher.Piece.Of(o.AddComponent<MeshRenderer>(), lamps);
+        });
+
+        // The top, which faces the lamp (the underside never gets its light).
+        var longest = 0f;
+        for (var t = 0; t < piece.Indices.Count; t += 3)
+        {
+            var (a, b, c) = (piece.Positions[piece.Indices[t]], piece.Positions[piece.Indices[t + 1]], piece.Positions[piece.Indices[t + 2]]);
+            if (piece.Normals[piece.Indices[t]].Y < 0.9f)
+            {
+                continue;
+            }
+
+            longest = Math.Max(longest, Math.Max(Vector3.Distance(a, b), Math.Max(Vector3.Distance(b, c), Vector3.Distance(c, a))));
+        }
+
+        Assert.InRange(longest, longestEdge * 0.5f, longestEdge + 1e-3f);
+    }
+
     [Theory]
     [InlineData(PrimitiveShape.Sphere, 6)]
     [InlineData(PrimitiveShape.Sphere, 8)]
@@ -143,16 +186,16 @@ public sealed class SceneCostTests : IDisposable
     }
 
     [Fact]
-    public void FewerSidesMeanFewerFacesAndAPixelOfOutlineAtMost()
+    public void FewerSidesMeanFewerFacesAndAPixelAndAHalfOfOutlineAtMost()
     {
         Assert.Equal(6, CrowdMesh.SidesFor(2));
-        Assert.Equal(8, CrowdMesh.SidesFor(10));
+        Assert.Equal(8, CrowdMesh.SidesFor(15));
         Assert.Equal(12, CrowdMesh.SidesFor(40));
         for (var r = 0.5f; r < 30; r += 0.5f)
         {
             // The widest gap between a polygon of that many sides and its circle, in pixels.
             var sides = CrowdMesh.SidesFor(r);
-            Assert.True(r * (1 - MathF.Cos(MathF.PI / sides)) <= 1.0f || sides == 12, $"{r} px: {sides} sides");
+            Assert.True(r * (1 - MathF.Cos(MathF.PI / sides)) <= 1.5f || sides == 12, $"{r} px: {sides} sides");
         }
 
         // A far limb is a small fraction of the faces of the shape figures used to be built from.

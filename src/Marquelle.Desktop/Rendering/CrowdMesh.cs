@@ -6,7 +6,7 @@ namespace Marquelle.Desktop;
 
 /// <summary>
 /// The figures in view, built here as one mesh a frame: each part placed, lit at its corners (the sky, the sun and
-/// the lamps nearest the figure) and fogged, so the renderer only projects the corners and fills the faces. A part
+/// the lamps nearest the figure, whose reach is taken at the part's middle) and fogged, so the renderer only projects the corners and fills the faces. A part
 /// gets as many sides as its size on screen needs (see <see cref="SidesFor"/>), which keeps the crowd at lobby
 /// distances at a fraction of the triangles of one mesh set for all. A software renderer does the work of every
 /// corner and face on the thread that draws, so this is most of what a crowd costs it.
@@ -24,6 +24,7 @@ internal sealed unsafe class CrowdMesh : IDisposable
     private readonly List<Chunk> chunks = new();
     private readonly FigureDrawer.PartSink sink;
     private readonly Lamp[] lights = new Lamp[LightsPerFigure];
+    private readonly (Vector3 Reach, Vector3 Colour)[] partLamps = new (Vector3, Vector3)[LightsPerFigure];
     private readonly (float Distance, int Index)[] candidates = new (float, int)[LitShader.MaxSceneLights];
     private IReadOnlyList<Engine.Light> sceneLights = Array.Empty<Engine.Light>();
     private int lightCount;
@@ -106,10 +107,10 @@ internal sealed unsafe class CrowdMesh : IDisposable
     }
 
     /// <summary>
-    /// Sides around a round part of this radius in pixels: enough that the outline strays under about a pixel from
-    /// the true circle (6 sides up to 7 px, 8 up to 13 px, 12 beyond).
+    /// Sides around a round part of this radius in pixels: enough that the outline strays at most about a pixel and a
+    /// half from the true circle (6 sides up to 11 px, 8 up to 19 px, 12 beyond, as close figures always had).
     /// </summary>
-    public static int SidesFor(float pixelRadius) => pixelRadius <= 7f ? 6 : pixelRadius <= 13f ? 8 : 12;
+    public static int SidesFor(float pixelRadius) => pixelRadius <= 11f ? 6 : pixelRadius <= 19f ? 8 : 12;
 
     private Chunk Current()
     {
@@ -170,46 +171,55 @@ internal sealed unsafe class CrowdMesh : IDisposable
         var cz = Vector3.Cross(ax, ay);
         var chunk = Current();
         var baseVertex = chunk.VertexCount;
-        var v = chunk.Mesh.VerticesAs<float>();
-        var col = chunk.Mesh.ColorsAs<byte>();
-        var ix = chunk.Mesh.IndicesAs<ushort>();
         var tint = new Vector3(colour.R, colour.G, colour.B);
-        var alpha = (byte)Math.Clamp((int)(colour.A * 255f + 0.5f), 0, 255);
-        for (var i = 0; i < part.Positions.Length; i++)
+        var alpha = (uint)Math.Clamp((int)(colour.A * 255f + 0.5f), 0, 255) << 24;
+
+        // A part is small beside its distance to the lamps and the eye: each lamp's reach and the fog are taken at
+        // its middle, leaving a sum of facings per corner.
+        var centre = m.Translation;
+        var lamps = PartLamps(centre);
+        var f = MathF.Min(Vector3.Distance(centre, eye) * invFogFar, 1f);
+        var fog = f * f * 0.5f;
+        var clear = tint * (1 - fog) * 255f;
+        var haze = (fogColour * fog * 255f) + new Vector3(0.5f);
+        var sky = ambient * 0.8f;
+        var skyUp = ambient * 0.2f;
+        var positions = part.Positions;
+        var normals = part.Normals;
+        var v = (Vector3*)chunk.Mesh.Vertices + baseVertex;
+        var col = (uint*)chunk.Mesh.Colors + baseVertex;
+        for (var i = 0; i < positions.Length; i++)
         {
-            var lp = part.Positions[i];
-            var ln = part.Normals[i];
-            var p = Vector3.Transform(lp, m);
+            var p = Vector3.Transform(positions[i], m);
+            var ln = normals[i];
             var n = Vector3.Normalize((cx * ln.X) + (cy * ln.Y) + (cz * ln.Z));
-            var c = tint * Light(n, p);
-            var f = MathF.Min(Vector3.Distance(p, eye) * invFogFar, 1f);
-            c = Vector3.Lerp(c, fogColour, f * f * 0.5f);
-            var o = baseVertex + i;
-            v[o * 3] = p.X;
-            v[(o * 3) + 1] = p.Y;
-            v[(o * 3) + 2] = -p.Z;
-            col[o * 4] = Byte(c.X);
-            col[(o * 4) + 1] = Byte(c.Y);
-            col[(o * 4) + 2] = Byte(c.Z);
-            col[(o * 4) + 3] = alpha;
+            var light = sky + (skyUp * n.Y) + (sunColour * MathF.Max(Vector3.Dot(n, toSun), 0f));
+            for (var l = 0; l < lamps; l++)
+            {
+                light += partLamps[l].Colour * MathF.Max(Vector3.Dot(n, partLamps[l].Reach), 0f);
+            }
+
+            var c = Vector3.Clamp((clear * light) + haze, Vector3.Zero, new Vector3(255f));
+            v[i] = new Vector3(p.X, p.Y, -p.Z);
+            col[i] = (uint)c.X | ((uint)c.Y << 8) | ((uint)c.Z << 16) | alpha;
         }
 
-        var start = chunk.IndexCount;
-        for (var i = 0; i < part.Indices.Length; i++)
+        var indices = part.Indices;
+        var ix = (ushort*)chunk.Mesh.Indices + chunk.IndexCount;
+        for (var i = 0; i < indices.Length; i++)
         {
-            ix[start + i] = (ushort)(baseVertex + part.Indices[i]);
+            ix[i] = (ushort)(baseVertex + indices[i]);
         }
 
-        chunk.VertexCount += part.Positions.Length;
-        chunk.IndexCount += part.Indices.Length;
+        chunk.VertexCount += positions.Length;
+        chunk.IndexCount += indices.Length;
     }
 
-    private static byte Byte(float x) => (byte)Math.Clamp((int)((x * 255f) + 0.5f), 0, 255);
-
-    // The lit programs' light for a surface facing n at p: sky, sun and the figure's lamps.
-    private Vector3 Light(Vector3 n, Vector3 p)
+    // The lit programs' lamp light at p on a surface facing n is the lamp's colour times max(n · reach, 0), with reach
+    // the way to the lamp scaled by its fall-off there; worked out at one point for a whole part.
+    private int PartLamps(Vector3 p)
     {
-        var light = (ambient * (0.8f + (0.2f * n.Y))) + (sunColour * MathF.Max(Vector3.Dot(n, toSun), 0f));
+        var n = 0;
         for (var i = 0; i < lightCount; i++)
         {
             ref readonly var l = ref lights[i];
@@ -218,11 +228,11 @@ internal sealed unsafe class CrowdMesh : IDisposable
             var att = Math.Clamp(1f - (dist * l.InvRange), 0f, 1f);
             if (att > 0)
             {
-                light += l.Colour * (att * att * MathF.Max(Vector3.Dot(n, toL), 0f) / MathF.Max(dist, 0.001f));
+                partLamps[n++] = (toL * (att * att / MathF.Max(dist, 0.001f)), l.Colour);
             }
         }
 
-        return light;
+        return n;
     }
 
     public void Dispose()

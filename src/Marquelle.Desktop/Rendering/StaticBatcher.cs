@@ -8,9 +8,9 @@ namespace Marquelle.Desktop;
 /// Merges static geometry per material and per area of the site (cells of <see cref="CellSize"/> metres on the
 /// ground), so the complex draws in few calls and a view draws only the cells it sees, nearest first (what is in
 /// front hides what is behind before it is shaded). The light of lamps that stay put is worked out once per vertex
-/// (large faces are first cut into pieces of about <see cref="BakeEdge"/> metres so it still falls in pools), which
-/// spares every pixel the loop over them; a lamp that moves, dims or switches is taken out and shaded per pixel
-/// from then on. A batched renderer that is switched off, moved or given another material, or a baked lamp that
+/// (large faces a lamp lights unevenly are first cut into pieces of about <see cref="BakeEdge"/> metres so it still
+/// falls in pools), which spares every pixel the loop over them; a lamp that moves, dims or switches is taken out
+/// and shaded per pixel from then on. A batched renderer that is switched off, moved or given another material, or a baked lamp that
 /// changes, sends the merge back to be rebuilt.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
@@ -19,6 +19,12 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>Longest edge, in metres, of a piece of static geometry whose corners carry baked light.</summary>
     public const float BakeEdge = 3.5f;
+
+    /// <summary>Longest edge, in metres, of a face no lamp's light varies across (its fog is still worked out at the corners).</summary>
+    public const float FogEdge = CellSize;
+
+    /// <summary>Most a face's baked light may stray, per colour, from the light at its corners blended across it.</summary>
+    public const float EvenLight = 0.02f;
 
     private readonly List<Batch> batches = new();
     private readonly List<Occluder> occluders = new();
@@ -254,7 +260,7 @@ internal sealed class StaticBatcher : IDisposable
 
             foreach (var r in groups[key])
             {
-                var piece = Piece.Of(r);
+                var piece = Piece.Of(r, lamps);
                 if (p.Count + piece.Positions.Count > 65000)
                 {
                     Flush();
@@ -280,27 +286,37 @@ internal sealed class StaticBatcher : IDisposable
     internal static Vector3[] Bake(List<Vector3> positions, List<Vector3> normals, List<Engine.Light> lamps)
     {
         var light = new Vector3[positions.Count];
+        for (var i = 0; i < positions.Count; i++)
+        {
+            light[i] = LightAt(positions[i], normals[i], lamps);
+        }
+
+        return light;
+    }
+
+    /// <summary>The lamps' light on a surface facing <paramref name="n"/> at <paramref name="p"/>.</summary>
+    internal static Vector3 LightAt(Vector3 p, Vector3 n, IReadOnlyList<Engine.Light> lamps)
+    {
+        var light = Vector3.Zero;
         foreach (var l in lamps)
         {
-            var at = l.Transform.Position;
-            var colour = new Vector3(l.Colour.R, l.Colour.G, l.Colour.B) * l.Intensity;
-            var invRange = 1f / Math.Max(0.1f, l.Range);
-            for (var i = 0; i < positions.Count; i++)
+            var toL = l.Transform.Position - p;
+            var dist = toL.Length();
+            var att = Math.Clamp(1f - (dist / Math.Max(0.1f, l.Range)), 0f, 1f);
+            if (att > 0)
             {
-                var toL = at - positions[i];
-                var dist = toL.Length();
-                var att = Math.Clamp(1f - (dist * invRange), 0f, 1f);
-                if (att > 0)
-                {
-                    light[i] += colour * (att * att * Math.Max(Vector3.Dot(normals[i], toL), 0f) / Math.Max(dist, 0.001f));
-                }
+                light += new Vector3(l.Colour.R, l.Colour.G, l.Colour.B) * l.Intensity * (att * att * Math.Max(Vector3.Dot(n, toL), 0f) / Math.Max(dist, 0.001f));
             }
         }
 
         return light;
     }
 
-    /// <summary>A renderer's mesh in world space, its faces cut into pieces small enough for baked light.</summary>
+    /// <summary>
+    /// A renderer's mesh in world space, its faces cut into pieces small enough for baked light. Given the lamps, a
+    /// face whose light they leave even (within <see cref="EvenLight"/> of its corners' blend wherever the cut would
+    /// put a corner) is cut only to <see cref="FogEdge"/>; without them every large face is cut.
+    /// </summary>
     internal sealed class Piece
     {
         public readonly List<Vector3> Positions = new();
@@ -308,8 +324,9 @@ internal sealed class StaticBatcher : IDisposable
         public readonly List<Vector2> Uvs = new();
         public readonly List<int> Indices = new();
 
-        public static Piece Of(MeshRenderer r)
+        public static Piece Of(MeshRenderer r, IReadOnlyList<Engine.Light>? lamps = null)
         {
+            var reaching = lamps?.Where(l => Reaches(l, r.WorldBounds)).ToList();
             var mesh = r.MeshToDraw;
             var m = r.Transform.LocalToWorld;
             Matrix4x4.Invert(m, out var inv);
@@ -325,15 +342,31 @@ internal sealed class StaticBatcher : IDisposable
 
             var piece = new Piece();
             var cuts = new int[mesh.Indices.Length / 3];
+            var edges = new (int, int)[cuts.Length];
+            var byEdge = new Dictionary<(int, int), int>();
             var any = false;
             for (var t = 0; t < cuts.Length; t++)
             {
-                var a = wp[mesh.Indices[t * 3]];
-                var b = wp[mesh.Indices[(t * 3) + 1]];
-                var c = wp[mesh.Indices[(t * 3) + 2]];
-                var longest = Math.Max(Vector3.Distance(a, b), Math.Max(Vector3.Distance(b, c), Vector3.Distance(c, a)));
-                cuts[t] = Math.Clamp((int)MathF.Ceiling(longest / BakeEdge), 1, 8);
-                any |= cuts[t] > 1;
+                var (i0, i1, i2) = (mesh.Indices[t * 3], mesh.Indices[(t * 3) + 1], mesh.Indices[(t * 3) + 2]);
+                var (a, b, c) = (wp[i0], wp[i1], wp[i2]);
+                var (ab, bc, ca) = (Vector3.Distance(a, b), Vector3.Distance(b, c), Vector3.Distance(c, a));
+                var longest = Math.Max(ab, Math.Max(bc, ca));
+                edges[t] = ab >= bc && ab >= ca ? (Math.Min(i0, i1), Math.Max(i0, i1)) : bc >= ca ? (Math.Min(i1, i2), Math.Max(i1, i2)) : (Math.Min(i2, i0), Math.Max(i2, i0));
+                var k = Math.Clamp((int)MathF.Ceiling(longest / BakeEdge), 1, 8);
+                if (k > 1 && reaching != null && Even(k, (a, wn[i0]), (b, wn[i1]), (c, wn[i2]), reaching))
+                {
+                    k = Math.Clamp((int)MathF.Ceiling(longest / FogEdge), 1, 8);
+                }
+
+                // A face and its neighbour across their shared longest edge are cut alike, so the points along it match.
+                cuts[t] = k;
+                byEdge[edges[t]] = Math.Max(byEdge.GetValueOrDefault(edges[t]), k);
+                any |= k > 1;
+            }
+
+            for (var t = 0; t < cuts.Length; t++)
+            {
+                cuts[t] = byEdge[edges[t]];
             }
 
             if (!any)
@@ -345,8 +378,7 @@ internal sealed class StaticBatcher : IDisposable
                 return piece;
             }
 
-            // Cut each face into k × k smaller ones; a face and its neighbour across their shared longest edge
-            // get the same k, so the points along it match.
+            // Cut each face into k × k smaller ones.
             for (var t = 0; t < cuts.Length; t++)
             {
                 var i0 = mesh.Indices[t * 3];
@@ -356,6 +388,37 @@ internal sealed class StaticBatcher : IDisposable
             }
 
             return piece;
+        }
+
+        // Whether the lamps' light at every corner a k × k cut would make is what blending the face's corners gives.
+        private static bool Even(int k, (Vector3 P, Vector3 N) a, (Vector3 P, Vector3 N) b, (Vector3 P, Vector3 N) c, List<Engine.Light> lamps)
+        {
+            if (lamps.Count == 0)
+            {
+                return true;
+            }
+
+            var la = LightAt(a.P, a.N, lamps);
+            var lb = LightAt(b.P, b.N, lamps);
+            var lc = LightAt(c.P, c.N, lamps);
+            for (var i = 0; i <= k; i++)
+            {
+                for (var j = 0; j <= k - i; j++)
+                {
+                    var u = i / (float)k;
+                    var v = j / (float)k;
+                    var w = 1 - u - v;
+                    var n = (a.N * w) + (b.N * u) + (c.N * v);
+                    var exact = LightAt((a.P * w) + (b.P * u) + (c.P * v), n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY, lamps);
+                    var d = Vector3.Abs(exact - ((la * w) + (lb * u) + (lc * v)));
+                    if (MathF.Max(d.X, MathF.Max(d.Y, d.Z)) > EvenLight)
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
         }
 
         private void AddGrid(int k, (Vector3 P, Vector3 N, Vector2 Uv) a, (Vector3 P, Vector3 N, Vector2 Uv) b, (Vector3 P, Vector3 N, Vector2 Uv) c)
