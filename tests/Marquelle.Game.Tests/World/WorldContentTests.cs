@@ -324,6 +324,21 @@ public sealed class WorldContentTests : IClassFixture<GameplayWorldFixture>
     }
 
     [Fact]
+    public void The_street_billboard_reads_from_its_own_face_not_mirrored_through_the_panel()
+    {
+        var texts = f.Runner.Runtime.FindAll<WorldText>().Where(t => t.SceneObject.Name == "Billboard Text").ToList();
+        var board = texts[0].SceneObject.Parent;
+        var panel = f.Runner.Runtime.FindAll<MeshRenderer>().Single(r => r.SceneObject.Name == "Panel" && r.SceneObject.Parent == board).Transform;
+        Assert.Equal(2, texts.Count);
+        foreach (var t in texts)
+        {
+            // A text reads from the side its forward points away from; the panel must lie behind it from there.
+            var reader = -t.Transform.Forward;
+            Assert.True(Vector3.Dot(panel.Position - t.Transform.Position, reader) < 0, $"{t.Text} is read through its panel");
+        }
+    }
+
+    [Fact]
     public void Interactables_avoid_the_preview_layer_and_the_build_logs_no_errors()
     {
         Assert.Empty(f.Runner.ErrorsLogged);
