@@ -74,12 +74,14 @@ public sealed partial class CloseSignalTests : IDisposable
     private static Process Start(VirtualDisplay display, string root, params string[] more)
     {
         var psi = GameProcess.StartInfo(new[] { "--data-dir", root, "--size", "960x540" }.Concat(more), display: false);
-        if (InterruptIgnoredHere())
+        var ignored = SignalsIgnoredHere();
+        if (ignored.Length > 0)
         {
-            // A runner started in the background of a shell without job control ignores SIGINT, and a child inherits
-            // that, as it should; the game is started with the default back so the interrupt case tests the game.
+            // A runner started in the background of a shell without job control ignores SIGINT, one started under
+            // nohup SIGHUP, and a child inherits that, as it should; the game is started with the defaults back so
+            // each case tests the game.
             var wrapped = new ProcessStartInfo("/usr/bin/env") { UseShellExecute = false };
-            wrapped.ArgumentList.Add("--default-signal=INT");
+            wrapped.ArgumentList.Add("--default-signal=" + ignored);
             wrapped.ArgumentList.Add(psi.FileName);
             foreach (var a in psi.ArgumentList)
             {
@@ -118,12 +120,17 @@ public sealed partial class CloseSignalTests : IDisposable
         Assert.Fail($"The log never said \"{text}\".");
     }
 
-    private static bool InterruptIgnoredHere()
+    /// <summary>Of the close signals the test sends by hand, those this process ignores, as env's list ("INT,HUP").</summary>
+    private static string SignalsIgnoredHere()
     {
         var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
-        return line != null
-            && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var mask)
-            && (mask & (1UL << (2 - 1))) != 0;
+        if (line == null
+            || !ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var mask))
+        {
+            return "";
+        }
+
+        return string.Join(",", new[] { (2, "INT"), (1, "HUP") }.Where(s => (mask & (1UL << (s.Item1 - 1))) != 0).Select(s => s.Item2));
     }
 
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
