@@ -80,6 +80,8 @@ public class HostPiecesTests
     [InlineData("toggleClickHand", "hand")]
     [InlineData("item_in_hand_arrow", "arrow")]
     [InlineData("arrow_down", "arrow")]
+    [InlineData("ui/crosshair", "crosshair")]
+    [InlineData("closeBtn", "cross")]
     [InlineData("panel", "panel")]
     [InlineData("item_popcorn", "badge")]
     [InlineData("loading_2", "backdrop")]

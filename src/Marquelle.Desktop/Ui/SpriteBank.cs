@@ -63,6 +63,7 @@ internal sealed class SpriteBank : IDisposable
         if (Has("seat", "chair", "sofa")) return "seat";
         if (Has("arrow", "back", "next", "prev")) return "arrow";
         if (Has("check", "tick", "done")) return "check";
+        if (Has("crosshair", "reticle")) return "crosshair";
         if (Has("close", "cross", "cancel")) return "cross";
         if (Has("knob", "handle", "circle", "dot", "joystick")) return "circle";
         if (Has("ring", "outline")) return "ring";
@@ -197,6 +198,15 @@ internal sealed class SpriteBank : IDisposable
             case "cross":
                 p.Fill(q => MathF.Min(Segment(q, new Vector2(0.22f, 0.22f), new Vector2(0.78f, 0.78f), 0.08f), Segment(q, new Vector2(0.78f, 0.22f), new Vector2(0.22f, 0.78f), 0.08f)), 0xFFFFFFFF);
                 break;
+            case "crosshair":
+                {
+                    // The aiming mark: a plus, outlined dark so it shows on white screens as well as dark floors.
+                    static float Plus(Vector2 q) => MathF.Min(Segment(q, new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.8f), 0.07f), Segment(q, new Vector2(0.2f, 0.5f), new Vector2(0.8f, 0.5f), 0.07f));
+                    p.Fill(q => Plus(q) - 0.07f, 0xFF1A1A1A);
+                    p.Fill(Plus, 0xFFFFFFFF);
+                    break;
+                }
+
             case "circle":
                 p.Fill(q => Circle(q, c, 0.48f), 0xFFFFFFFF);
                 break;
