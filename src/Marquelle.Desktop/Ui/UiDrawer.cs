@@ -68,6 +68,23 @@ internal sealed class UiDrawer : IDisposable
         }
     }
 
+    /// <summary>A digest of what the world canvases draw this frame (they are part of the 3-D view).</summary>
+    public ulong WorldSignature()
+    {
+        var h = new ViewSignature.Hash(14695981039346656037UL);
+        foreach (var item in list.World)
+        {
+            h.Add((long)Digest(item, out _));
+            var m = item.World;
+            h.Add(new Vector3(m.M11, m.M12, m.M13));
+            h.Add(new Vector3(m.M21, m.M22, m.M23));
+            h.Add(new Vector3(m.M31, m.M32, m.M33));
+            h.Add(new Vector3(m.M41, m.M42, m.M43));
+        }
+
+        return h.Value;
+    }
+
     /// <summary>
     /// Leaves out touch controls whose job keys do on the desktop (the move stick: WASD), while the cursor is
     /// captured and a touch could not reach them anyway.
@@ -80,8 +97,9 @@ internal sealed class UiDrawer : IDisposable
     /// texture is laid over what is below in one pass each frame until anything in the run changes; what changes
     /// (a pulsing button under the dialog) is drawn as it is, in its place in the order.
     /// </summary>
-    public void DrawScreen()
+    public void DrawScreen(FrameCopy? view = null)
     {
+        view?.DrawAll();
         visible.Clear();
         foreach (var item in list.Screen)
         {
