@@ -12,6 +12,9 @@ internal sealed class FrameCopy : IDisposable
 {
     private Texture2D texture;
 
+    /// <summary>Bumped by every picture taken, so what was built over an older one can tell.</summary>
+    public int Generation { get; private set; }
+
     public bool Holds(int width, int height) => texture.Id != 0 && texture.Width == width && texture.Height == height;
 
     /// <summary>Takes what the window holds now; false when the driver cannot copy (nothing is kept then).</summary>
@@ -23,6 +26,7 @@ internal sealed class FrameCopy : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Generation++;
         if (!Holds(width, height))
         {
             Release();
