@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly OcclusionBuffer occlusion = new();
     private readonly ViewReuse reuse = new();
     private readonly FrameCopy viewCopy = new();
+    private ViewPose? lastPose;
     private Frustum viewFrustum;
     private Func<Bounds, bool>? seesDelegate;
     private readonly List<Matrix4x4> blobs = new();
@@ -97,8 +98,11 @@ internal sealed class SceneRenderer : IDisposable
         LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
 
         // A view nothing has changed in since the last frame is not drawn again (nor what draws into its textures).
+        // A moving eye is a new picture whatever else holds: the digest of the rest is not worked out then.
         ReusedView = null;
-        var step = reuse.Next(ViewSignature.Of(world, AudioSystem.Of(runtime), LastScreenView, width, height, sw, sh, InSceneSignature?.Invoke() ?? 0));
+        var still = LastScreenView == lastPose;
+        lastPose = LastScreenView;
+        var step = reuse.Next(still ? ViewSignature.Of(world, AudioSystem.Of(runtime), LastScreenView, width, height, sw, sh, InSceneSignature?.Invoke() ?? 0) : null);
         if (step == ViewReuse.Step.Reuse)
         {
             if (viewCopy.Holds(width, height))
