@@ -32,6 +32,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(MeshData, Engine.Material)> groupOrder = new();
     private readonly CrowdMesh crowd = new();
     private readonly OcclusionBuffer occlusion = new();
+    private readonly ViewReuse reuse = new();
+    private readonly FrameCopy viewCopy = new();
+    private ViewPose? lastPose;
     private Frustum viewFrustum;
     private Func<Bounds, bool>? seesDelegate;
     private readonly List<Matrix4x4> blobs = new();
@@ -50,7 +53,11 @@ internal sealed class SceneRenderer : IDisposable
         post = new PostShaders();
         textures = new TextureCache(assetRoot);
         quadMesh = meshes.Get(MeshBuilder.For(PrimitiveShape.Quad));
-        runtime.SceneLoaded += _ => batcher.Invalidate();
+        runtime.SceneLoaded += _ =>
+        {
+            batcher.Invalidate();
+            reuse.Forget();
+        };
     }
 
     public int DrawCalls { get; private set; }
@@ -66,17 +73,56 @@ internal sealed class SceneRenderer : IDisposable
 
     public int StaticBatches => batcher.BatchCount;
 
+    /// <summary>A digest of what <see cref="DrawInScene"/> draws, for telling whether the view changed.</summary>
+    public Func<ulong>? InSceneSignature { get; set; }
+
+    /// <summary>
+    /// Set when this frame's view is the same as the last one kept: nothing was drawn, and the caller lays this
+    /// picture over the window (whole, or under what it composes over it) before anything else.
+    /// </summary>
+    public FrameCopy? ReusedView { get; private set; }
+
+    /// <summary>Frames whose view was shown from the kept picture (for tests and the figures).</summary>
+    public int ReusedFrames { get; private set; }
+
     public void Draw(int width, int height, float dt)
     {
         frameDt = dt;
         time += dt;
-        DrawCalls = 0;
         var world = RenderWorld.Of(runtime);
         world.ScreenWidth = width;
         world.ScreenHeight = height;
         textures.Collect();
-        batcher.Update(world);
+        var view = world.ViewCamera;
+        var scale = Math.Clamp(world.RenderScale * QualityScale(world.QualityLevel), 0.25f, 1f);
+        var sw = Math.Max(1, (int)(width * scale));
+        var sh = Math.Max(1, (int)(height * scale));
+        var aspect = sw / (float)Math.Max(1, sh);
+        var devPose = ScreenViewOverride?.Invoke(aspect);
+        LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
 
+        // A view nothing has changed in since the last frame is not drawn again (nor what draws into its textures).
+        // A moving eye is a new picture whatever else holds: the digest of the rest is not worked out then.
+        ReusedView = null;
+        var still = LastScreenView == lastPose;
+        lastPose = LastScreenView;
+        var step = reuse.Next(still ? ViewSignature.Of(world, AudioSystem.Of(runtime), LastScreenView, width, height, sw, sh, InSceneSignature?.Invoke() ?? 0) : null);
+        if (step == ViewReuse.Step.Reuse)
+        {
+            if (viewCopy.Holds(width, height))
+            {
+                DrawCalls = 0;
+                ReusedView = viewCopy;
+                ReusedFrames++;
+                return;
+            }
+
+            reuse.Forget();
+            step = ViewReuse.Step.Draw;
+        }
+
+        DrawCalls = 0;
+        batcher.Update(world);
         DrawMovies();
 
         foreach (var cam in world.All<Engine.Camera>())
@@ -87,13 +133,15 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        var view = world.ViewCamera;
-        var scale = Math.Clamp(world.RenderScale * QualityScale(world.QualityLevel), 0.25f, 1f);
-        var sw = Math.Max(1, (int)(width * scale));
-        var sh = Math.Max(1, (int)(height * scale));
-        var aspect = sw / (float)Math.Max(1, sh);
-        var devPose = ScreenViewOverride?.Invoke(aspect);
-        LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
+        DrawView(world, view, devPose, width, height, sw, sh);
+        if (step == ViewReuse.Step.DrawAndKeep && viewCopy.Take(width, height))
+        {
+            reuse.Kept();
+        }
+    }
+
+    private void DrawView(RenderWorld world, Engine.Camera? view, ViewPose? devPose, int width, int height, int sw, int sh)
+    {
 
         // At full size the view is drawn straight into the window; a smaller one goes through a texture that is
         // stretched over it, and so does a view with the glitch pass.
@@ -610,6 +658,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.Dispose();
         post.Dispose();
         textures.Dispose();
+        viewCopy.Dispose();
         if (sceneTarget.Id != 0)
         {
             Raylib.UnloadRenderTexture(sceneTarget);
