@@ -130,7 +130,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawView(world, view, devPose, width, height, sw, sh);
-        if (step == ViewReuse.Step.DrawAndKeep && viewCopy.Take(width, height))
+        // A view that drew nothing (a clear, a sky) costs less to draw again than to lay a copy over the window.
+        if (step == ViewReuse.Step.DrawAndKeep && DrawCalls > 0 && viewCopy.Take(width, height))
         {
             reuse.Kept();
         }
