@@ -14,6 +14,10 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly Runtime runtime;
     private readonly GpuMeshes meshes = new();
+    private readonly InstanceDrawer instanceDrawer = new();
+    private readonly List<MeshRenderer> loose = new();
+    private int looseWorldVersion = -1;
+    private int looseBuilds = -1;
     private readonly LitShader lit;
     private readonly PostShaders post;
     private readonly TextureCache textures;
@@ -300,9 +304,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         groupOrder.Clear();
-        foreach (var r in world.All<MeshRenderer>())
+        foreach (var r in LooseRenderers(world))
         {
-            if (!r.IsActiveAndEnabled || batcher.IsBatched(r) || hidden.Contains(r) || !Sees(r.WorldBounds))
+            if (r.IsRemoved || !r.IsActiveAndEnabled || hidden.Contains(r) || !Sees(r.WorldBounds))
             {
                 continue;
             }
@@ -362,6 +366,29 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// The renderers the static merge does not draw, kept between frames: made again only when a component is
+    /// registered or unregistered or the merge is rebuilt (most of the site's renderers are merged).
+    /// </summary>
+    internal List<MeshRenderer> LooseRenderers(RenderWorld world)
+    {
+        if (world.Version != looseWorldVersion || batcher.Builds != looseBuilds)
+        {
+            looseWorldVersion = world.Version;
+            looseBuilds = batcher.Builds;
+            loose.Clear();
+            foreach (var r in world.All<MeshRenderer>())
+            {
+                if (!batcher.IsBatched(r))
+                {
+                    loose.Add(r);
+                }
+            }
+        }
+
+        return loose;
+    }
+
     // In the view and not wholly behind the big static boxes in front of it.
     private bool Sees(Bounds b) => viewFrustum.Sees(b) && !occlusion.Hides(b);
 
@@ -382,7 +409,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var (tex, flip) = textures.For(mat.MainTexture);
         var m = lit.Prepare(mat.Colour, tex, mat.EmissionEnabled ? mat.EmissionColour : Colour.Black, mat.Unlit, flip, mat.TextureScale, reach, instanced: true);
-        Raylib.DrawMeshInstanced(meshes.GetInstanced(mesh), m, instanceBuffer, n);
+        instanceDrawer.Draw(meshes.GetInstanced(mesh), m, instanceBuffer.AsSpan(0, n));
         DrawCalls++;
     }
 
@@ -448,13 +475,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private unsafe void DrawInstanced(MeshData mesh, Raylib_cs.Material mat, List<Matrix4x4> instances)
-    {
-        fixed (Matrix4x4* p = CollectionsMarshal.AsSpan(instances))
-        {
-            Raylib.DrawMeshInstanced(meshes.GetInstanced(mesh), mat, p, instances.Count);
-        }
-    }
+    private void DrawInstanced(MeshData mesh, Raylib_cs.Material mat, List<Matrix4x4> instances) =>
+        instanceDrawer.Draw(meshes.GetInstanced(mesh), mat, CollectionsMarshal.AsSpan(instances));
 
     private static readonly MeshData BlobMesh = MeshBuilder.Plane(1, 1);
 
@@ -632,6 +654,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         crowd.Dispose();
+        instanceDrawer.Dispose();
         meshes.Dispose();
         lit.Dispose();
         post.Dispose();
