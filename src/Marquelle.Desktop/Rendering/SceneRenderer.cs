@@ -102,9 +102,10 @@ internal sealed class SceneRenderer : IDisposable
         LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
 
         // A view nothing has changed in since the last frame is not drawn again (nor what draws into its textures).
-        // A moving eye is a new picture whatever else holds: the digest of the rest is not worked out then.
+        // A moving eye, or particles still fading out, make a new picture whatever else holds: the digest of the rest
+        // is not worked out then.
         ReusedView = null;
-        var still = LastScreenView == lastPose;
+        var still = LastScreenView == lastPose && particles.Alive == 0;
         lastPose = LastScreenView;
         var step = reuse.Next(still ? ViewSignature.Of(world, AudioSystem.Of(runtime), LastScreenView, width, height, sw, sh, InSceneSignature?.Invoke() ?? 0) : null);
         if (step == ViewReuse.Step.Reuse)
