@@ -41,6 +41,9 @@ public sealed class HostOptions
     /// <summary>Let the game switch to full screen.</summary>
     public bool AllowFullScreen { get; private set; }
 
+    /// <summary>Leave Mesa's GL thread at the driver's default (the window turns it on otherwise).</summary>
+    public bool NoGlThread { get; private set; }
+
     public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
 
     public static HostOptions Parse(string[] args)
@@ -104,6 +107,9 @@ public sealed class HostOptions
                 case "--allow-fullscreen":
                     o.AllowFullScreen = true;
                     break;
+                case "--no-glthread":
+                    o.NoGlThread = true;
+                    break;
                 case "--help":
                 case "-h":
                     throw new ArgumentException(Usage);
@@ -140,6 +146,7 @@ public sealed class HostOptions
           --scene NAME       load a scene by name: a game scene (Menu, Gameplay) or a host one:
                              demo (renderer test), empty, uisample (UI sample), addemo (ad overlays)
           --allow-fullscreen     let the game switch to full screen
+          --no-glthread      leave Mesa's GL thread off (the window turns it on unless mesa_glthread is set)
           services: --signed-in, --signed-out, --offline, --no-fill, --allow-browser, --allow-network,
                     --key=value for any setting, --script=service.op=outcomes
         """;

@@ -33,6 +33,7 @@ public static class Program
         }
 
         using var held = folderLock;
+        DriverEnvironment.Apply(options);
         using var runtime = new Runtime(new RuntimeOptions { DataFolders = folders });
 
         // The outside services are built once, before any scene, and live as long as the runtime.

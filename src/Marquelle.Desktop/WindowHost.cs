@@ -97,6 +97,13 @@ public sealed class WindowHost : IDisposable
             }
         };
         renderer.ScreenViewOverride = aspect => devView?.Pose(aspect);
+        var debugFrames = 0UL;
+        renderer.InSceneSignature = () =>
+        {
+            // Debug shapes are collected afresh every frame: while any are drawn the view counts as changed.
+            var h = ui.WorldSignature();
+            return debugLines && debug is { Shapes: > 0 } ? h ^ ++debugFrames : h;
+        };
         var world = RenderWorld.Of(runtime);
         world.AllowFullScreen = options.AllowFullScreen;
 
@@ -252,7 +259,11 @@ public sealed class WindowHost : IDisposable
         if (!devEye)
         {
             ui.HideTouchControls = mapper.LookMode;
-            ui.DrawScreen();
+            ui.DrawScreen(renderer.ReusedView);
+        }
+        else
+        {
+            renderer.ReusedView?.DrawAll();
         }
 
         var services = Services;

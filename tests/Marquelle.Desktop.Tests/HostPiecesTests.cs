@@ -27,6 +27,17 @@ public class HostPiecesTests
         }
     }
 
+    [Fact]
+    public void EveryActionOfTheKeyStripsHasAFrenchRow()
+    {
+        var french = File.ReadLines(Path.Combine(AppContext.BaseDirectory, "assets", "Localization.tsv")).Skip(1)
+            .Select(l => l.Split('\t')).Where(c => c.Length > 2 && c[2].Length > 0)
+            .ToDictionary(c => c[0].ToLowerInvariant(), c => c[2]);
+        var actions = new[] { (true, false), (false, false), (false, true) }
+            .SelectMany(m => KeyHints.ItemsFor(m.Item1, m.Item2)).Select(i => i.Action).Distinct();
+        Assert.All(actions, a => Assert.True(french.ContainsKey(a.ToLowerInvariant()), $"'{a}' has no French row"));
+    }
+
     // Every character is 10 px wide, so widths are easy to reason about.
     private static float Measure(string s) => s.Length * 10f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marquelle.Engine;
 using Marquelle.Engine.UI;
 using Raylib_cs;
 
@@ -91,6 +92,35 @@ internal static class KeyHints
         return false;
     }
 
+    // Shown words by language, so the strip does not look them up and shape them every frame.
+    private static readonly Dictionary<string, string> Shown = new(StringComparer.Ordinal);
+    private static int shownLanguage = -1;
+
+    /// <summary>A key's or an action's word in the player's language (the English word without a table).</summary>
+    internal static string InLanguage(string word)
+    {
+        var manager = Game.LocalizationManager.instance;
+        if (!manager.IsAlive())
+        {
+            return word;
+        }
+
+        if (manager!.curSelectedLanguage != shownLanguage)
+        {
+            Shown.Clear();
+            shownLanguage = manager.curSelectedLanguage;
+        }
+
+        if (!Shown.TryGetValue(word, out var shown))
+        {
+            var translated = manager.LocalizeText(word);
+            shown = manager.FixCaption(translated.Length > 0 ? translated : word);
+            Shown[word] = shown;
+        }
+
+        return shown;
+    }
+
     public static void Draw(Font font, int width, int height, bool lookMode, bool altHeld = false)
     {
         var size = Math.Clamp(height / 40f, 13f, 22f);
@@ -98,8 +128,10 @@ internal static class KeyHints
         var pad = size * 0.4f;
         var x = size;
         var y = height - (size * 2.1f);
-        foreach (var (key, action) in items)
+        foreach (var (keyWord, actionWord) in items)
         {
+            var key = InLanguage(keyWord);
+            var action = InLanguage(actionWord);
             var k = Raylib.MeasureTextEx(font, key, size, 1);
             var a = Raylib.MeasureTextEx(font, action, size, 1);
             Raylib.DrawRectangleRounded(new Rectangle(x, y, k.X + (pad * 2), size * 1.4f), 0.35f, 6, new Color(255, 248, 235, 230));

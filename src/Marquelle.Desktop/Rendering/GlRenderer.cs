@@ -10,14 +10,25 @@ internal static class GlRenderer
 {
     private const uint RendererName = 0x1F01;
 
+    private const uint Texture2D = 0x0DE1;
+
     private static FlushFn? flush;
     private static bool flushLooked;
+    private static BindTextureFn? bindTexture;
+    private static CopyTexSubImageFn? copyTexSubImage;
+    private static bool copyLooked;
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate IntPtr GetStringFn(uint name);
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void FlushFn();
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void BindTextureFn(uint target, uint texture);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void CopyTexSubImageFn(uint target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
 
     /// <summary>
     /// Starts the driver on the commands given so far and returns at once (a software renderer's threads begin
@@ -33,6 +44,34 @@ internal static class GlRenderer
 
         flush?.Invoke();
         return flush != null;
+    }
+
+    /// <summary>
+    /// Copies the bottom-left <paramref name="width"/> × <paramref name="height"/> pixels of the framebuffer being drawn
+    /// into a plain texture of at least that size (rows bottom-up, as a render target holds them), on the driver's
+    /// side; false when the library lacks the calls. The renderer finishes what is queued first: a one-off cost.
+    /// </summary>
+    public static bool CopyFramebuffer(uint texture, int width, int height)
+    {
+        if (!copyLooked)
+        {
+            copyLooked = true;
+            if (Export("glBindTexture") is { } bind && Export("glCopyTexSubImage2D") is { } copy)
+            {
+                bindTexture = Marshal.GetDelegateForFunctionPointer<BindTextureFn>(bind);
+                copyTexSubImage = Marshal.GetDelegateForFunctionPointer<CopyTexSubImageFn>(copy);
+            }
+        }
+
+        if (bindTexture == null || copyTexSubImage == null)
+        {
+            return false;
+        }
+
+        bindTexture(Texture2D, texture);
+        copyTexSubImage(Texture2D, 0, 0, 0, 0, 0, width, height);
+        bindTexture(Texture2D, 0);
+        return true;
     }
 
     /// <summary>Lower-cased; "" when no GL context or library answers.</summary>

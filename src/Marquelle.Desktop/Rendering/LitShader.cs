@@ -461,16 +461,27 @@ internal sealed unsafe class LitShader : IDisposable
             LightKey = ulong.MaxValue;
         }
 
+        // A program keeps its uniforms between draws: only what differs from the last draw with it is sent.
         public void Draw(Colour emission, bool flipV, Vector2 uvScale)
         {
-            if (lit)
+            var e = new Vector3(emission.R, emission.G, emission.B);
+            if (lit && sent.Emission(e))
             {
-                Raylib.SetShaderValue(Shader, locEmission, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(Shader, locEmission, e, ShaderUniformDataType.Vec3);
             }
 
-            Raylib.SetShaderValue(Shader, locFlip, flipV ? 1 : 0, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(Shader, locUvScale, uvScale, ShaderUniformDataType.Vec2);
+            if (sent.Flip(flipV))
+            {
+                Raylib.SetShaderValue(Shader, locFlip, flipV ? 1 : 0, ShaderUniformDataType.Int);
+            }
+
+            if (sent.UvScale(uvScale))
+            {
+                Raylib.SetShaderValue(Shader, locUvScale, uvScale, ShaderUniformDataType.Vec2);
+            }
         }
+
+        private DrawUniforms sent;
 
         public void Lights(Vector3[] pos, Vector3[] col, float[] invRange)
         {
@@ -480,5 +491,36 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         public void Dispose() => Raylib.UnloadShader(Shader);
+    }
+
+    /// <summary>
+    /// The per-draw values a program was last given. Each call says whether the value differs from what was sent
+    /// (and records it), so unchanged uniforms are not uploaded again.
+    /// </summary>
+    internal struct DrawUniforms
+    {
+        private Vector3 emission;
+        private Vector2 uvScale;
+        private bool flip;
+        private byte known; // bit per value: sent at least once
+
+        public bool Emission(Vector3 v) => Changed(ref emission, v, 1);
+
+        public bool Flip(bool v) => Changed(ref flip, v, 2);
+
+        public bool UvScale(Vector2 v) => Changed(ref uvScale, v, 4);
+
+        private bool Changed<T>(ref T last, T v, byte bit)
+            where T : IEquatable<T>
+        {
+            if ((known & bit) != 0 && last.Equals(v))
+            {
+                return false;
+            }
+
+            last = v;
+            known |= bit;
+            return true;
+        }
     }
 }

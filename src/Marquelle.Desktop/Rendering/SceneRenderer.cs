@@ -14,6 +14,10 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly Runtime runtime;
     private readonly GpuMeshes meshes = new();
+    private readonly InstanceDrawer instanceDrawer = new();
+    private readonly List<MeshRenderer> loose = new();
+    private int looseWorldVersion = -1;
+    private int looseBuilds = -1;
     private readonly LitShader lit;
     private readonly PostShaders post;
     private readonly TextureCache textures;
@@ -28,6 +32,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(MeshData, Engine.Material)> groupOrder = new();
     private readonly CrowdMesh crowd = new();
     private readonly OcclusionBuffer occlusion = new();
+    private readonly ViewReuse reuse = new();
+    private readonly FrameCopy viewCopy = new();
+    private ViewPose? lastPose;
     private Frustum viewFrustum;
     private Func<Bounds, bool>? seesDelegate;
     private readonly List<Matrix4x4> blobs = new();
@@ -46,7 +53,11 @@ internal sealed class SceneRenderer : IDisposable
         post = new PostShaders();
         textures = new TextureCache(assetRoot);
         quadMesh = meshes.Get(MeshBuilder.For(PrimitiveShape.Quad));
-        runtime.SceneLoaded += _ => batcher.Invalidate();
+        runtime.SceneLoaded += _ =>
+        {
+            batcher.Invalidate();
+            reuse.Forget();
+        };
     }
 
     public int DrawCalls { get; private set; }
@@ -62,17 +73,57 @@ internal sealed class SceneRenderer : IDisposable
 
     public int StaticBatches => batcher.BatchCount;
 
+    /// <summary>A digest of what <see cref="DrawInScene"/> draws, for telling whether the view changed.</summary>
+    public Func<ulong>? InSceneSignature { get; set; }
+
+    /// <summary>
+    /// Set when this frame's view is the same as the last one kept: nothing was drawn, and the caller lays this
+    /// picture over the window (whole, or under what it composes over it) before anything else.
+    /// </summary>
+    public FrameCopy? ReusedView { get; private set; }
+
+    /// <summary>Frames whose view was shown from the kept picture (for tests and the figures).</summary>
+    public int ReusedFrames { get; private set; }
+
     public void Draw(int width, int height, float dt)
     {
         frameDt = dt;
         time += dt;
-        DrawCalls = 0;
         var world = RenderWorld.Of(runtime);
         world.ScreenWidth = width;
         world.ScreenHeight = height;
         textures.Collect();
-        batcher.Update(world);
+        var view = world.ViewCamera;
+        var scale = Math.Clamp(world.RenderScale * QualityScale(world.QualityLevel), 0.25f, 1f);
+        var sw = Math.Max(1, (int)(width * scale));
+        var sh = Math.Max(1, (int)(height * scale));
+        var aspect = sw / (float)Math.Max(1, sh);
+        var devPose = ScreenViewOverride?.Invoke(aspect);
+        LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
 
+        // A view nothing has changed in since the last frame is not drawn again (nor what draws into its textures).
+        // A moving eye, or particles still fading out, make a new picture whatever else holds: the digest of the rest
+        // is not worked out then.
+        ReusedView = null;
+        var still = LastScreenView == lastPose && particles.Alive == 0;
+        lastPose = LastScreenView;
+        var step = reuse.Next(still ? ViewSignature.Of(world, AudioSystem.Of(runtime), LastScreenView, width, height, sw, sh, InSceneSignature?.Invoke() ?? 0) : null);
+        if (step == ViewReuse.Step.Reuse)
+        {
+            if (viewCopy.Holds(width, height))
+            {
+                DrawCalls = 0;
+                ReusedView = viewCopy;
+                ReusedFrames++;
+                return;
+            }
+
+            reuse.Forget();
+            step = ViewReuse.Step.Draw;
+        }
+
+        DrawCalls = 0;
+        batcher.Update(world);
         DrawMovies();
 
         foreach (var cam in world.All<Engine.Camera>())
@@ -83,13 +134,16 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        var view = world.ViewCamera;
-        var scale = Math.Clamp(world.RenderScale * QualityScale(world.QualityLevel), 0.25f, 1f);
-        var sw = Math.Max(1, (int)(width * scale));
-        var sh = Math.Max(1, (int)(height * scale));
-        var aspect = sw / (float)Math.Max(1, sh);
-        var devPose = ScreenViewOverride?.Invoke(aspect);
-        LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
+        DrawView(world, view, devPose, width, height, sw, sh);
+        // A view that drew nothing (a clear, a sky) costs less to draw again than to lay a copy over the window.
+        if (step == ViewReuse.Step.DrawAndKeep && DrawCalls > 0 && viewCopy.Take(width, height))
+        {
+            reuse.Kept();
+        }
+    }
+
+    private void DrawView(RenderWorld world, Engine.Camera? view, ViewPose? devPose, int width, int height, int sw, int sh)
+    {
 
         // At full size the view is drawn straight into the window; a smaller one goes through a texture that is
         // stretched over it, and so does a view with the glitch pass.
@@ -251,9 +305,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         groupOrder.Clear();
-        foreach (var r in world.All<MeshRenderer>())
+        foreach (var r in LooseRenderers(world))
         {
-            if (!r.IsActiveAndEnabled || batcher.IsBatched(r) || hidden.Contains(r) || !Sees(r.WorldBounds))
+            if (r.IsRemoved || !r.IsActiveAndEnabled || hidden.Contains(r) || !Sees(r.WorldBounds))
             {
                 continue;
             }
@@ -313,6 +367,29 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// The renderers the static merge does not draw, kept between frames: made again only when a component is
+    /// registered or unregistered or the merge is rebuilt (most of the site's renderers are merged).
+    /// </summary>
+    internal List<MeshRenderer> LooseRenderers(RenderWorld world)
+    {
+        if (world.Version != looseWorldVersion || batcher.Builds != looseBuilds)
+        {
+            looseWorldVersion = world.Version;
+            looseBuilds = batcher.Builds;
+            loose.Clear();
+            foreach (var r in world.All<MeshRenderer>())
+            {
+                if (!batcher.IsBatched(r))
+                {
+                    loose.Add(r);
+                }
+            }
+        }
+
+        return loose;
+    }
+
     // In the view and not wholly behind the big static boxes in front of it.
     private bool Sees(Bounds b) => viewFrustum.Sees(b) && !occlusion.Hides(b);
 
@@ -333,7 +410,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var (tex, flip) = textures.For(mat.MainTexture);
         var m = lit.Prepare(mat.Colour, tex, mat.EmissionEnabled ? mat.EmissionColour : Colour.Black, mat.Unlit, flip, mat.TextureScale, reach, instanced: true);
-        Raylib.DrawMeshInstanced(meshes.GetInstanced(mesh), m, instanceBuffer, n);
+        instanceDrawer.Draw(meshes.GetInstanced(mesh), m, instanceBuffer.AsSpan(0, n));
         DrawCalls++;
     }
 
@@ -399,13 +476,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private unsafe void DrawInstanced(MeshData mesh, Raylib_cs.Material mat, List<Matrix4x4> instances)
-    {
-        fixed (Matrix4x4* p = CollectionsMarshal.AsSpan(instances))
-        {
-            Raylib.DrawMeshInstanced(meshes.GetInstanced(mesh), mat, p, instances.Count);
-        }
-    }
+    private void DrawInstanced(MeshData mesh, Raylib_cs.Material mat, List<Matrix4x4> instances) =>
+        instanceDrawer.Draw(meshes.GetInstanced(mesh), mat, CollectionsMarshal.AsSpan(instances));
 
     private static readonly MeshData BlobMesh = MeshBuilder.Plane(1, 1);
 
@@ -583,10 +655,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         crowd.Dispose();
+        instanceDrawer.Dispose();
         meshes.Dispose();
         lit.Dispose();
         post.Dispose();
         textures.Dispose();
+        viewCopy.Dispose();
         if (sceneTarget.Id != 0)
         {
             Raylib.UnloadRenderTexture(sceneTarget);

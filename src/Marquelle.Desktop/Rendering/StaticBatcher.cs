@@ -36,6 +36,9 @@ internal sealed class StaticBatcher : IDisposable
 
     public int BatchCount => batches.Count;
 
+    /// <summary>Counts the merges built, so lists of what is not batched know when to be made again.</summary>
+    public int Builds { get; private set; }
+
     public int MemberCount => members.Count;
 
     /// <summary>Batches the last <see cref="Draw"/> drew.</summary>
@@ -183,6 +186,7 @@ internal sealed class StaticBatcher : IDisposable
     private void Rebuild(RenderWorld world)
     {
         dirty = false;
+        Builds++;
         Release();
         baked.Clear();
         var lamps = new List<Engine.Light>();

@@ -24,7 +24,12 @@ internal sealed class UiDrawer : IDisposable
     private readonly List<int> settled = new();
     private readonly List<float> areas = new();
     private readonly RunCache[] caches = new RunCache[MaxCachedRuns];
+    private readonly FrameCopy composite = new();
     private float lastScale;
+    private UiRect? outerClip;
+    private ulong compositeKey;
+    private ulong lastComposeKey;
+    private bool compositeValid;
 
     public UiDrawer(Runtime runtime, FontBank fonts)
     {
@@ -68,6 +73,23 @@ internal sealed class UiDrawer : IDisposable
         }
     }
 
+    /// <summary>A digest of what the world canvases draw this frame (they are part of the 3-D view).</summary>
+    public ulong WorldSignature()
+    {
+        var h = new ViewSignature.Hash(14695981039346656037UL);
+        foreach (var item in list.World)
+        {
+            h.Add((long)Digest(item, out _));
+            var m = item.World;
+            h.Add(new Vector3(m.M11, m.M12, m.M13));
+            h.Add(new Vector3(m.M21, m.M22, m.M23));
+            h.Add(new Vector3(m.M31, m.M32, m.M33));
+            h.Add(new Vector3(m.M41, m.M42, m.M43));
+        }
+
+        return h.Value;
+    }
+
     /// <summary>
     /// Leaves out touch controls whose job keys do on the desktop (the move stick: WASD), while the cursor is
     /// captured and a touch could not reach them anyway.
@@ -80,7 +102,7 @@ internal sealed class UiDrawer : IDisposable
     /// texture is laid over what is below in one pass each frame until anything in the run changes; what changes
     /// (a pulsing button under the dialog) is drawn as it is, in its place in the order.
     /// </summary>
-    public void DrawScreen()
+    public void DrawScreen(FrameCopy? view = null)
     {
         visible.Clear();
         foreach (var item in list.Screen)
@@ -123,6 +145,16 @@ internal sealed class UiDrawer : IDisposable
 
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        if (view == null || !Compose(view, width, height))
+        {
+            compositeValid = false;
+            view?.DrawAll();
+            DrawRuns(width, height, skipChanging: false);
+        }
+    }
+
+    private void DrawRuns(int width, int height, bool skipChanging)
+    {
         var slot = 0;
         foreach (var (start, end, cached) in Runs(settled, areas, CoverageWorthCaching * width * height))
         {
@@ -138,7 +170,7 @@ internal sealed class UiDrawer : IDisposable
             }
             else
             {
-                DrawItems(start, end);
+                DrawItems(start, end, skipChanging);
             }
         }
 
@@ -147,6 +179,150 @@ internal sealed class UiDrawer : IDisposable
         {
             caches[i].Valid = false;
         }
+    }
+
+    /// <summary>
+    /// Over a 3-D view shown from its kept picture, the settled UI is kept too: the view with every settled item
+    /// drawn over it goes into one more window copy, laid 1:1 each frame, and only the box around the items still
+    /// changing is drawn again as usual (view, then every item in order, clipped to the box). False when that does
+    /// not pay (the changing part is large) or the picture is not settled yet: the caller draws as usual.
+    /// </summary>
+    private bool Compose(FrameCopy view, int width, int height)
+    {
+        var box = ChangingBox(width, height);
+        if (box is not { } dirty || dirty.Width * dirty.Height > MaxChangingShare * width * height)
+        {
+            return false;
+        }
+
+        var h = new ViewSignature.Hash(14695981039346656037UL);
+        h.Ref(view);
+        h.Add(view.Generation);
+        h.Add(width);
+        h.Add(height);
+        h.Add(list.ScaleFactor);
+        for (var i = 0; i < digests.Count; i++)
+        {
+            h.Add(settled[i] >= StableFramesBeforeCaching ? (long)digests[i] : -1 - i);
+        }
+
+        var key = h.Value;
+        var seenBefore = key == lastComposeKey;
+        lastComposeKey = key;
+        if (!(compositeValid && key == compositeKey && composite.Holds(width, height)))
+        {
+            // Built once the same picture shows up two frames running, so a UI in motion never pays for copies.
+            if (!seenBefore)
+            {
+                return false;
+            }
+
+            view.DrawAll();
+            DrawRuns(width, height, skipChanging: true);
+            compositeValid = composite.Take(width, height);
+            compositeKey = key;
+            if (!compositeValid)
+            {
+                DrawChanging(view, width, height, new UiRect(0, 0, width, height));
+                return true;
+            }
+
+            CompositeBuilds++;
+        }
+        else
+        {
+            composite.DrawAll();
+        }
+
+        if (dirty.Width > 0 && dirty.Height > 0)
+        {
+            DrawChanging(view, width, height, dirty);
+        }
+
+        return true;
+    }
+
+    // The view and every item, as the usual path draws them, inside the box only.
+    private void DrawChanging(FrameCopy view, int width, int height, UiRect box)
+    {
+        view.Draw((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+        outerClip = box;
+        SetClip(null);
+        DrawRuns(width, height, skipChanging: false);
+        outerClip = null;
+        SetClip(null);
+    }
+
+    /// <summary>Share of the window the changing items' box may cover for the settled UI to be kept.</summary>
+    public const float MaxChangingShare = 0.25f;
+
+    /// <summary>Times the settled picture (view and settled UI) was copied (for tests and the figures).</summary>
+    public int CompositeBuilds { get; private set; }
+
+    // Whole window pixels around everything the items not yet settled may touch; an empty box when all are settled.
+    private UiRect? ChangingBox(int width, int height)
+    {
+        UiRect? box = null;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            if (settled[i] >= StableFramesBeforeCaching)
+            {
+                continue;
+            }
+
+            var b = Reach(visible[i]);
+            box = box is { } u ? Union(u, b) : b;
+        }
+
+        if (box is not { } r)
+        {
+            return new UiRect(0, 0, 0, 0);
+        }
+
+        var x0 = Math.Clamp((int)MathF.Floor(r.X) - 2, 0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(r.Y) - 2, 0, height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(r.XMax) + 2, 0, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(r.YMax) + 2, 0, height);
+        return new UiRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>A rectangle holding every pixel an item can draw on (a turned one by its circle; text by its glyphs).</summary>
+    internal UiRect Reach(UiDrawItem item)
+    {
+        var r = item.Rect;
+        if (item.Rotation != 0)
+        {
+            var half = MathF.Sqrt((r.Width * r.Width) + (r.Height * r.Height)) / 2;
+            r = new UiRect(r.X + (r.Width / 2) - half, r.Y + (r.Height / 2) - half, 2 * half, 2 * half);
+        }
+
+        if (item.Kind == UiDrawKind.Text && item.Runs is { Count: > 0 } && item.FontSize >= 1)
+        {
+            var font = FontFor(item.FontId);
+            var size = item.FontSize;
+            var pad = size * 0.25f;
+            foreach (var p in Laid(item, font).Pieces)
+            {
+                var m = Raylib.MeasureTextEx(font, p.Text, size, Spacing(size));
+                r = Union(r, new UiRect(item.Rect.X + p.Position.X - pad, item.Rect.Y + p.Position.Y - pad, m.X + (2 * pad), m.Y + (2 * pad)));
+            }
+        }
+
+        return item.Clip is { } c ? Intersect(r, c) : r;
+    }
+
+    internal static UiRect Union(UiRect a, UiRect b)
+    {
+        var x = Math.Min(a.X, b.X);
+        var y = Math.Min(a.Y, b.Y);
+        return new UiRect(x, y, Math.Max(a.XMax, b.XMax) - x, Math.Max(a.YMax, b.YMax) - y);
+    }
+
+    internal static UiRect Intersect(UiRect a, UiRect b)
+    {
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        return new UiRect(x, y, Math.Max(0, Math.Min(a.XMax, b.XMax) - x), Math.Max(0, Math.Min(a.YMax, b.YMax) - y));
     }
 
     /// <summary>
@@ -194,6 +370,11 @@ internal sealed class UiDrawer : IDisposable
                 c.Target = Raylib.LoadRenderTexture(width, height);
             }
 
+            // Drawn whole, whatever box the window is being redrawn in.
+            var outer = outerClip;
+            outerClip = null;
+            SetClip(null);
+
             // Colour blends as on the window, coverage adds up: the texture holds the UI premultiplied by its alpha.
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginTextureMode(c.Target);
@@ -207,6 +388,8 @@ internal sealed class UiDrawer : IDisposable
             c.Valid = true;
             c.Key = key;
             CacheRedraws++;
+            outerClip = outer;
+            SetClip(null);
         }
 
         // Only the part that is not one flat colour (the dims) is drawn from the texture; the rest is that colour,
@@ -310,11 +493,15 @@ internal sealed class UiDrawer : IDisposable
     /// <summary>Times a run of the screen UI was drawn into its cache (for tests and the developer line).</summary>
     public int CacheRedraws { get; private set; }
 
-    private void DrawItems(int start, int end)
+    private void DrawItems(int start, int end, bool skipChanging = false)
     {
-        scissor = null;
         for (var i = start; i < end; i++)
         {
+            if (skipChanging && settled[i] < StableFramesBeforeCaching)
+            {
+                continue;
+            }
+
             var item = visible[i];
             SetClip(item.Clip);
             if (item.Kind == UiDrawKind.Text)
@@ -426,8 +613,14 @@ internal sealed class UiDrawer : IDisposable
         return false;
     }
 
+    // The item's clip within the box being redrawn, if any.
     private void SetClip(UiRect? clip)
     {
+        if (outerClip is { } outer)
+        {
+            clip = clip is { } inner ? Intersect(inner, outer) : outer;
+        }
+
         if (clip == scissor)
         {
             return;
@@ -618,15 +811,7 @@ internal sealed class UiDrawer : IDisposable
 
         var font = FontFor(item.FontId);
         var size = item.FontSize;
-        var cache = laid.GetOrCreateValue(item.Graphic);
-        var key = LaidText.KeyOf(item);
-        if (cache.Key != key)
-        {
-            cache.Key = key;
-            var origin = new UiRect(0, 0, item.Rect.Width, item.Rect.Height);
-            cache.Pieces = TextLayout.Lay(item.Runs, size, origin, item.Alignment, item.Wrap, s => Raylib.MeasureTextEx(font, s, size, Spacing(size)).X);
-        }
-
+        var cache = Laid(item, font);
         var at = new Vector2(item.Rect.X, item.Rect.Y);
         foreach (var p in cache.Pieces)
         {
@@ -639,6 +824,21 @@ internal sealed class UiDrawer : IDisposable
     }
 
     internal static float Spacing(float size) => size * 0.02f;
+
+    private LaidText Laid(UiDrawItem item, Font font)
+    {
+        var size = item.FontSize;
+        var cache = laid.GetOrCreateValue(item.Graphic);
+        var key = LaidText.KeyOf(item);
+        if (cache.Key != key)
+        {
+            cache.Key = key;
+            var origin = new UiRect(0, 0, item.Rect.Width, item.Rect.Height);
+            cache.Pieces = TextLayout.Lay(item.Runs!, size, origin, item.Alignment, item.Wrap, s => Raylib.MeasureTextEx(font, s, size, Spacing(size)).X);
+        }
+
+        return cache;
+    }
 
     internal Font FontFor(string? id) =>
         id != null && id.Contains("bold", StringComparison.OrdinalIgnoreCase) ? fonts.Bold : fonts.Regular;
@@ -716,6 +916,7 @@ internal sealed class UiDrawer : IDisposable
 
     public void Dispose()
     {
+        composite.Dispose();
         foreach (var c in caches)
         {
             if (c.Target.Id != 0)

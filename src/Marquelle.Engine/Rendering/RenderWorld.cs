@@ -97,6 +97,9 @@ public sealed class RenderWorld : RuntimeSystem
         }
     }
 
+    /// <summary>Changes whenever a component is registered or unregistered, so a host can keep lists it made from <see cref="All{T}"/>.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Registered components of a type, in creation order.</summary>
     public IReadOnlyList<T> All<T>() where T : Component
     {
@@ -127,14 +130,15 @@ public sealed class RenderWorld : RuntimeSystem
         if (!list.Contains(c))
         {
             list.Add(c);
+            Version++;
         }
     }
 
     internal void Remove(Component c)
     {
-        if (registry.TryGetValue(c.GetType(), out var list))
+        if (registry.TryGetValue(c.GetType(), out var list) && list.Remove(c))
         {
-            list.Remove(c);
+            Version++;
         }
     }
 

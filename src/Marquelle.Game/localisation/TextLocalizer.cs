@@ -24,6 +24,9 @@ internal static class TextLocalizer
         }
         else if (label != null)
         {
+            // Without a shaping component of its own the label shapes itself, or Arabic reads backwards and unjoined.
+            var manager = LocalizationManager.instance;
+            label.RightToLeft = manager.IsAlive() && manager!.IsArabicStyleLanguage();
             label.Text = text;
         }
     }

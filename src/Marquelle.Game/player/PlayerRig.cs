@@ -236,6 +236,7 @@ public sealed class PlayerRig
         sr.AnchoredPosition = new Vector2(0, 8);
         var stripLabel = strip.AddComponent<Label>();
         stripLabel.Text = KeyStrip;
+        strip.AddComponent<LocalizeText>().text = stripLabel;
         stripLabel.Alignment = TextAlign.Bottom;
         stripLabel.FontSize = 24;
         stripLabel.RaycastTarget = false;

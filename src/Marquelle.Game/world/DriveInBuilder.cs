@@ -78,9 +78,9 @@ internal static class DriveInBuilder
             h.TrashPieces.Add(t);
         }
 
-        h.DirtyHallTag = Kit.Text("dirtyHallTag", root, "NEEDS CLEANING", new Vector3(45.7f, 2.6f, 8), 90, 0.22f, new Colour(1f, 0.4f, 0.3f));
+        h.DirtyHallTag = LocalisedWorldText.Follow(Kit.Text("dirtyHallTag", root, "NEEDS CLEANING", new Vector3(45.7f, 2.6f, 8), 90, 0.22f, new Colour(1f, 0.4f, 0.3f)));
         h.DirtyHallTag.SceneObject.SetActive(false);
-        h.CleaningHallTag = Kit.Text("cleaningHallTag", root, "CLEANING", new Vector3(45.7f, 2.3f, 8), 90, 0.22f, new Colour(0.5f, 0.9f, 1f));
+        h.CleaningHallTag = LocalisedWorldText.Follow(Kit.Text("cleaningHallTag", root, "CLEANING", new Vector3(45.7f, 2.3f, 8), 90, 0.22f, new Colour(0.5f, 0.9f, 1f)));
         h.CleaningHallTag.SceneObject.SetActive(false);
         h.DirtyScreenParticle = HallBuilder.Effect(root, "dirtyScreenParticleSystem", new Vector3(69.5f, 2, 25), ParticleKind.Dirt);
         h.CheeringSound = HallBuilder.Sound(root, "cheeringSound", new Vector3(69.5f, 2, 25));

@@ -320,7 +320,7 @@ public static partial class GameplayScene
         popcorn.AddComponent<moveObstacle>().speed = 15;
         var welcome = Kit.Group("Welcome Sign", root);
         welcome.Transform.Position = new Vector3(8, 2.6f, -3.2f);
-        Kit.Text("Welcome Text", welcome, "WELCOME", Vector3.Zero, 0, 0.5f, new Colour(1f, 0.92f, 0.6f)).Billboard = false;
+        LocalisedWorldText.Follow(Kit.Text("Welcome Text", welcome, "WELCOME", Vector3.Zero, 0, 0.5f, new Colour(1f, 0.92f, 0.6f))).Billboard = false;
         welcome.AddComponent<BillBoard>();
     }
 }

@@ -71,9 +71,9 @@ internal static class HallBuilder
 
         h.DirtyScreenParticle = Effect(root, "dirtyScreenParticleSystem", new Vector3(cx, 1, 36), ParticleKind.Dirt);
         var doorX = cx - 3;
-        h.DirtyHallTag = Kit.Text("dirtyHallTag", root, "NEEDS CLEANING", new Vector3(doorX, 3.0f, 26.7f), 0, 0.22f, new Colour(1f, 0.4f, 0.3f));
+        h.DirtyHallTag = LocalisedWorldText.Follow(Kit.Text("dirtyHallTag", root, "NEEDS CLEANING", new Vector3(doorX, 3.0f, 26.7f), 0, 0.22f, new Colour(1f, 0.4f, 0.3f)));
         h.DirtyHallTag.SceneObject.SetActive(false);
-        h.CleaningHallTag = Kit.Text("cleaningHallTag", root, "CLEANING", new Vector3(doorX, 2.7f, 26.7f), 0, 0.22f, new Colour(0.5f, 0.9f, 1f));
+        h.CleaningHallTag = LocalisedWorldText.Follow(Kit.Text("cleaningHallTag", root, "CLEANING", new Vector3(doorX, 2.7f, 26.7f), 0, 0.22f, new Colour(0.5f, 0.9f, 1f)));
         h.CleaningHallTag.SceneObject.SetActive(false);
         kit.Sign("Hall Sign", stat, $"HALL {index + 1}", new Vector3(cx + 1.2f, 3.9f, 26.85f), 0, 2.2f, 0.45f, accent);
         Kit.Block("Hall Sign Light", stat, new Vector3(cx + 1.2f, 3.25f, 26.84f), new Vector3(2.2f, 0.06f, 0.04f), p.Marquee, false);

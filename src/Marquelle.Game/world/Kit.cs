@@ -185,6 +185,7 @@ internal sealed class Kit
         wt.Text = text;
         wt.Size = size;
         wt.Colour = colour;
+        LocalisedWorldText.Follow(wt);
         return o;
     }
 

@@ -248,8 +248,8 @@ internal static class SiteBuilder
         Kit.Block("Post", billboard, new Vector3(-36, 3, -18), new Vector3(0.3f, 6, 0.3f), p.DarkMetal, true, true);
         Kit.Block("Panel", billboard, new Vector3(-36, 6.5f, -18), new Vector3(0.3f, 3, 6), p.FacadeTrim, false);
         // The texts sit on the panel's east face, so they read from the forecourt.
-        Kit.Text("Billboard Text", billboard, "NOW SHOWING", new Vector3(-35.8f, 6.9f, -18), 270, 0.7f, new Colour(1f, 0.92f, 0.6f));
-        Kit.Text("Billboard Text", billboard, "Fresh popcorn daily", new Vector3(-35.8f, 6.0f, -18), 270, 0.4f, Colour.White);
+        LocalisedWorldText.Follow(Kit.Text("Billboard Text", billboard, "NOW SHOWING", new Vector3(-35.8f, 6.9f, -18), 270, 0.7f, new Colour(1f, 0.92f, 0.6f)));
+        LocalisedWorldText.Follow(Kit.Text("Billboard Text", billboard, "Fresh popcorn daily", new Vector3(-35.8f, 6.0f, -18), 270, 0.4f, Colour.White));
     }
 
     private static void Bench(Kit kit, SceneObject parent, Vector3 at, float yaw)

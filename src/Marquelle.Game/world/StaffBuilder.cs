@@ -123,6 +123,7 @@ internal static class StaffBuilder
         title.Size = 0.16f;
         title.Billboard = true;
         title.Colour = new Colour(1f, 0.9f, 0.6f);
+        LocalisedWorldText.Follow(title);
         var ads = new SceneObject("remaningAdsText", canvas);
         ads.Transform.LocalPosition = new Vector3(0, -0.25f, 0);
         var at = ads.AddComponent<WorldText>();

@@ -29,7 +29,7 @@ internal static class SuperstoreBuilder
         Kit.Block("Store Roof", w.Cinema.Roofs, new Vector3(127, 6.15f, 23), new Vector3(34.4f, 0.3f, 26.4f), p.Roof, false);
         Kit.Block("Store Shutter", v.Root, new Vector3(127, 1.6f, 9.9f), new Vector3(4, 3.2f, 0.1f), p.Metal);
         Kit.Block("Store Band", stat, new Vector3(127, 5.2f, 9.85f), new Vector3(34, 1, 0.1f), p.LaneMark, false);
-        Kit.Text("Store Name", v.Root, "SUPERSTORE", new Vector3(127, 5.2f, 9.75f), 0, 0.8f, new Colour(0.2f, 0.2f, 0.25f));
+        LocalisedWorldText.Follow(Kit.Text("Store Name", v.Root, "SUPERSTORE", new Vector3(127, 5.2f, 9.75f), 0, 0.8f, new Colour(0.2f, 0.2f, 0.25f)));
         for (var x = 114f; x < 142; x += 6)
         {
             Kit.Block("Rack", stat, new Vector3(x, 1, 26), new Vector3(1, 2, 12), p.Metal, true, true);

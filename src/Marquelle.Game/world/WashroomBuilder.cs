@@ -139,7 +139,7 @@ internal static class WashroomBuilder
     private static (SceneObject, WorldText) Dirt(SceneObject root, Vector3 fx, Vector3 tag, float yaw)
     {
         var p = HallBuilder.Effect(root, "dirtyToiletParticleSystem", fx, ParticleKind.Dirt);
-        var t = Kit.Text("dirtyToiletTag", root, "DIRTY", tag, yaw, 0.16f, new Colour(1f, 0.5f, 0.3f));
+        var t = LocalisedWorldText.Follow(Kit.Text("dirtyToiletTag", root, "DIRTY", tag, yaw, 0.16f, new Colour(1f, 0.5f, 0.3f)));
         t.SceneObject.SetActive(false);
         return (p, t);
     }
@@ -157,6 +157,7 @@ internal static class WashroomBuilder
         c.Text = "Ads left to unlock";
         c.Size = 0.065f;
         c.Colour = new Colour(1f, 0.9f, 0.6f);
+        LocalisedWorldText.Follow(c);
         var t = new SceneObject("rvWatchCounterText", l);
         t.Transform.LocalPosition = new Vector3(0, -0.06f, -0.03f);
         var wt = t.AddComponent<WorldText>();

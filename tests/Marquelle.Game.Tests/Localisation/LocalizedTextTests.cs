@@ -40,6 +40,23 @@ public class LocalizedTextTests
     }
 
     [Fact]
+    public void A_text_without_a_shaping_component_is_drawn_shaped_in_a_right_to_left_language_only()
+    {
+        using var f = new LocalisationFixture();
+        f.Fetch();
+        var (label, _) = f.AddText<LocalizeText>("Play");
+        f.Runner.Step();
+
+        f.Switch(1);
+        Assert.Equal("العب", label.Text);
+        Assert.Equal(Shaped("العب"), label.ShownText);
+
+        f.Switch(2);
+        Assert.Equal("Jouer", label.ShownText);
+        Assert.False(label.RightToLeft);
+    }
+
+    [Fact]
     public void A_copy_of_a_live_text_has_its_own_registration()
     {
         using var f = new LocalisationFixture();
