@@ -430,7 +430,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         blobs.Clear();
         var shadows = world.ShadowsEnabled;
-        crowd.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights);
+        crowd.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights, world.QualityLevel);
         foreach (var f in world.All<Figure>())
         {
             if (!f.IsActiveAndEnabled)
@@ -574,7 +574,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                FigureDrawer.Build(f, time, (m, shape, _) =>
+                FigureDrawer.Build(f, time, (m, shape, _, _) =>
                 {
                     var data = MeshBuilder.For(shape);
                     var g = 1 + (grow * 8);
