@@ -105,7 +105,7 @@ public sealed class RenderingPiecesTests : IDisposable
         int Parts(FigureDrawer.Detail d)
         {
             var n = 0;
-            FigureDrawer.Build(f, 0, (_, _, _) => n++, d);
+            FigureDrawer.Build(f, 0, (_, _, _, _) => n++, d);
             return n;
         }
 

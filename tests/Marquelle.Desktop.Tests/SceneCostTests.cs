@@ -132,17 +132,20 @@ public sealed class SceneCostTests : IDisposable
     }
 
     [Theory]
+    [InlineData(PrimitiveShape.Sphere, 4)]
     [InlineData(PrimitiveShape.Sphere, 6)]
     [InlineData(PrimitiveShape.Sphere, 8)]
     [InlineData(PrimitiveShape.Sphere, 12)]
+    [InlineData(PrimitiveShape.Capsule, 4)]
     [InlineData(PrimitiveShape.Capsule, 6)]
     [InlineData(PrimitiveShape.Capsule, 8)]
     [InlineData(PrimitiveShape.Capsule, 12)]
     [InlineData(PrimitiveShape.Cylinder, 8)]
     [InlineData(PrimitiveShape.Box, 6)]
-    public void PartMeshesAreClosedOutwardFacingAndTheEnginesShape(PrimitiveShape shape, int sides)
+    [InlineData(PrimitiveShape.Sphere, 6, true)]
+    public void PartMeshesAreClosedOutwardFacingAndTheEnginesShape(PrimitiveShape shape, int sides, bool coarse = false)
     {
-        var part = PartMeshes.For(shape, sides);
+        var part = PartMeshes.For(shape, sides, coarse);
         var engine = MeshBuilder.For(shape);
 
         // Round parts are closed: every edge is shared by two faces, walked once each way (one winding throughout);
@@ -181,20 +184,21 @@ public sealed class SceneCostTests : IDisposable
         Assert.Equal(engine.Bounds.Size.Y, (max - min).Y, 3);
         Assert.InRange((max - min).X, engine.Bounds.Size.X * 0.85f, engine.Bounds.Size.X + 1e-3f);
         var engineVolume = Math.Abs(Volume(engine));
-        Assert.InRange(Math.Abs(volume) / engineVolume, 0.6, 1.01);
+        Assert.InRange(Math.Abs(volume) / engineVolume, sides > 4 || shape == PrimitiveShape.Box ? 0.6 : 0.45, 1.01);
         Assert.Equal(part.Positions.Length, part.Normals.Length);
     }
 
     [Fact]
     public void FewerSidesMeanFewerFacesAndAPixelAndAHalfOfOutlineAtMost()
     {
-        Assert.Equal(6, CrowdMesh.SidesFor(2));
-        Assert.Equal(8, CrowdMesh.SidesFor(15));
-        Assert.Equal(12, CrowdMesh.SidesFor(40));
+        Assert.Equal(4, CrowdBuilder.SidesFor(2));
+        Assert.Equal(6, CrowdBuilder.SidesFor(8));
+        Assert.Equal(8, CrowdBuilder.SidesFor(15));
+        Assert.Equal(12, CrowdBuilder.SidesFor(40));
         for (var r = 0.5f; r < 30; r += 0.5f)
         {
             // The widest gap between a polygon of that many sides and its circle, in pixels.
-            var sides = CrowdMesh.SidesFor(r);
+            var sides = CrowdBuilder.SidesFor(r);
             Assert.True(r * (1 - MathF.Cos(MathF.PI / sides)) <= 1.5f || sides == 12, $"{r} px: {sides} sides");
         }
 

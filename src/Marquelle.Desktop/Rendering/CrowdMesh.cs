@@ -5,264 +5,96 @@ using Raylib_cs;
 namespace Marquelle.Desktop;
 
 /// <summary>
-/// The figures in view, built here as one mesh a frame: each part placed, lit at its corners (the sky, the sun and
-/// the lamps nearest the figure, whose reach is taken at the part's middle) and fogged, so the renderer only projects the corners and fills the faces. A part
-/// gets as many sides as its size on screen needs (see <see cref="SidesFor"/>), which keeps the crowd at lobby
-/// distances at a fraction of the triangles of one mesh set for all. A software renderer does the work of every
-/// corner and face on the thread that draws, so this is most of what a crowd costs it.
+/// The figures in view, drawn as one mesh a frame: <see cref="CrowdBuilder"/> places, lights and fogs each part at its
+/// corners, so the renderer only projects the corners and fills the faces. A part gets as many sides as its size on
+/// screen needs, and faces turned away are left out before the renderer sees them. A software renderer does the work
+/// of every corner and face on the thread that draws, so this is most of what a crowd costs it.
 /// </summary>
 internal sealed unsafe class CrowdMesh : IDisposable
 {
-    /// <summary>Corners of one chunk: its indices are 16-bit.</summary>
-    public const int ChunkVertices = 65535;
+    private const int ChunkIndices = CrowdBuilder.ChunkVertices * 3;
 
-    /// <summary>Lamps lighting each figure: the nearest that reach it.</summary>
-    public const int LightsPerFigure = 4;
+    // Workers writing the corners: a few, as the renderer's own threads share the machine.
+    private static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
 
-    private const int ChunkIndices = ChunkVertices * 3;
-
-    private readonly List<Chunk> chunks = new();
-    private readonly FigureDrawer.PartSink sink;
-    private readonly Lamp[] lights = new Lamp[LightsPerFigure];
-    private readonly (Vector3 Reach, Vector3 Colour)[] partLamps = new (Vector3, Vector3)[LightsPerFigure];
-    private readonly (float Distance, int Index)[] candidates = new (float, int)[LitShader.MaxSceneLights];
-    private IReadOnlyList<Engine.Light> sceneLights = Array.Empty<Engine.Light>();
-    private int lightCount;
-    private int chunkIndex;
-    private Vector3 eye;
-    private Vector3 ambient;
-    private Vector3 sunColour;
-    private Vector3 toSun;
-    private Vector3 fogColour;
-    private float invFogFar;
-    private float pixelsPerMetre;
-
-    public CrowdMesh() => sink = AddPart;
+    private readonly CrowdBuilder builder = new();
+    private readonly List<Mesh> meshes = new();
 
     /// <summary>Corners and faces handed over by the last frame (all chunks).</summary>
-    public int Vertices { get; private set; }
+    public int Vertices => builder.Vertices;
 
-    public int Triangles { get; private set; }
+    public int Triangles => builder.Triangles;
 
-    /// <summary>Starts a frame's crowd with the scene's light and fog; <paramref name="lamps"/> are the point lights.</summary>
-    public void Begin(LightingPreset preset, Vector3 eyeEngine, float far, IReadOnlyList<Engine.Light> lamps)
-    {
-        eye = eyeEngine;
-        ambient = new Vector3(preset.Ambient.R, preset.Ambient.G, preset.Ambient.B);
-        sunColour = new Vector3(preset.SunColour.R, preset.SunColour.G, preset.SunColour.B) * preset.SunIntensity;
-        toSun = -Vector3.Normalize(preset.SunDirection);
-        fogColour = new Vector3(preset.SkyColour.R, preset.SkyColour.G, preset.SkyColour.B);
-        invFogFar = 1f / Math.Max(10f, far);
-        sceneLights = lamps;
-        chunkIndex = 0;
-        Vertices = 0;
-        Triangles = 0;
-        foreach (var c in chunks)
-        {
-            c.VertexCount = 0;
-            c.IndexCount = 0;
-        }
-    }
+    /// <summary>Starts a frame's crowd; see <see cref="CrowdBuilder.Begin"/>.</summary>
+    public void Begin(LightingPreset preset, Vector3 eyeEngine, float far, IReadOnlyList<Engine.Light> lamps, int qualityLevel = 3) =>
+        builder.Begin(preset, eyeEngine, far, lamps, qualityLevel);
 
     /// <summary>Adds one figure at the given detail; <paramref name="pixelsPerMetreAtFigure"/> sizes its parts on screen.</summary>
-    public void Add(Figure f, double seconds, FigureDrawer.Detail detail, float pixelsPerMetreAtFigure)
-    {
-        pixelsPerMetre = pixelsPerMetreAtFigure;
-        ChooseLights(f.WorldBounds);
+    public void Add(Figure f, double seconds, FigureDrawer.Detail detail, float pixelsPerMetreAtFigure) =>
+        builder.Add(f, seconds, detail, pixelsPerMetreAtFigure);
 
-        // A figure never straddles two chunks: the largest is well under a chunk's room left for it.
-        var chunk = Current();
-        if (chunk.VertexCount > ChunkVertices - 4000)
-        {
-            chunkIndex++;
-        }
-
-        FigureDrawer.Build(f, seconds, sink, detail);
-    }
-
-    /// <summary>Hands the frame's crowd to the renderer with the program that draws lit corners as they are.</summary>
+    /// <summary>Builds the frame's crowd and hands it to the renderer with the program that draws lit corners as they are.</summary>
     public int Draw(Raylib_cs.Material prelit)
     {
-        var calls = 0;
-        foreach (var c in chunks)
+        if (builder.FigureCount == 0)
         {
+            return 0;
+        }
+
+        builder.Build(Workers);
+        var calls = 0;
+        var chunks = builder.Chunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
             if (c.IndexCount == 0)
             {
                 continue;
             }
 
-            Raylib.UpdateMeshBuffer(c.Mesh, 0, c.Mesh.Vertices, c.VertexCount * 12, 0);
-            Raylib.UpdateMeshBuffer(c.Mesh, 3, c.Mesh.Colors, c.VertexCount * 4, 0);
-            Raylib.UpdateMeshBuffer(c.Mesh, Mesh.VboIdIndexIndices, c.Mesh.Indices, c.IndexCount * 2, 0);
-            var m = c.Mesh;
+            while (meshes.Count <= i)
+            {
+                meshes.Add(NewChunk());
+            }
+
+            // Only what this frame wrote is copied over, into buffers made once at full size.
+            var m = meshes[i];
+            fixed (Vector3* v = &builder.Positions[c.VertexStart])
+            fixed (uint* col = &builder.Colours[c.VertexStart])
+            fixed (ushort* ix = &builder.Indices[c.IndexStart])
+            {
+                Raylib.UpdateMeshBuffer(m, 0, v, c.VertexCount * 12, 0);
+                Raylib.UpdateMeshBuffer(m, 3, col, c.VertexCount * 4, 0);
+                Raylib.UpdateMeshBuffer(m, Mesh.VboIdIndexIndices, ix, c.IndexCount * 2, 0);
+            }
+
             m.VertexCount = c.VertexCount;
             m.TriangleCount = c.IndexCount / 3;
             Raylib.DrawMesh(m, prelit, Matrix4x4.Identity);
-            Vertices += c.VertexCount;
-            Triangles += c.IndexCount / 3;
             calls++;
         }
 
         return calls;
     }
 
-    /// <summary>
-    /// Sides around a round part of this radius in pixels: enough that the outline strays at most about a pixel and a
-    /// half from the true circle (6 sides up to 11 px, 8 up to 19 px, 12 beyond, as close figures always had).
-    /// </summary>
-    public static int SidesFor(float pixelRadius) => pixelRadius <= 11f ? 6 : pixelRadius <= 19f ? 8 : 12;
-
-    private Chunk Current()
+    private static Mesh NewChunk()
     {
-        while (chunkIndex >= chunks.Count)
-        {
-            chunks.Add(new Chunk());
-        }
-
-        return chunks[chunkIndex];
-    }
-
-    // The lamps reaching the figure's box, nearest its middle first, as the lit programs choose them for a draw.
-    private void ChooseLights(Bounds b)
-    {
-        var n = 0;
-        var count = Math.Min(sceneLights.Count, candidates.Length);
-        for (var i = 0; i < count; i++)
-        {
-            var l = sceneLights[i];
-            var at = l.Transform.Position;
-            var range = Math.Max(0.1f, l.Range);
-            if (Vector3.DistanceSquared(b.ClosestPoint(at), at) < range * range)
-            {
-                candidates[n++] = (Vector3.DistanceSquared(b.Center, at), i);
-            }
-        }
-
-        if (n > LightsPerFigure)
-        {
-            Array.Sort(candidates, 0, n, Comparer<(float Distance, int Index)>.Default);
-            n = LightsPerFigure;
-        }
-
-        lightCount = n;
-        for (var i = 0; i < n; i++)
-        {
-            var l = sceneLights[candidates[i].Index];
-            lights[i] = new Lamp(l.Transform.Position, new Vector3(l.Colour.R, l.Colour.G, l.Colour.B) * l.Intensity, 1f / Math.Max(0.1f, l.Range));
-        }
-    }
-
-    private void AddPart(Matrix4x4 m, PrimitiveShape shape, Colour colour)
-    {
-        var ax = new Vector3(m.M11, m.M12, m.M13);
-        var ay = new Vector3(m.M21, m.M22, m.M23);
-        var az = new Vector3(m.M31, m.M32, m.M33);
-        var radius = 0.5f * MathF.Max(ax.Length(), az.Length());
-        if (shape == PrimitiveShape.Sphere)
-        {
-            radius = MathF.Max(radius, 0.5f * ay.Length());
-        }
-
-        var part = PartMeshes.For(shape, SidesFor(radius * pixelsPerMetre));
-
-        // Normals go through the cofactors of the part's matrix (right under any scale); they are normalised below.
-        var cx = Vector3.Cross(ay, az);
-        var cy = Vector3.Cross(az, ax);
-        var cz = Vector3.Cross(ax, ay);
-        var chunk = Current();
-        var baseVertex = chunk.VertexCount;
-        var tint = new Vector3(colour.R, colour.G, colour.B);
-        var alpha = (uint)Math.Clamp((int)(colour.A * 255f + 0.5f), 0, 255) << 24;
-
-        // A part is small beside its distance to the lamps and the eye: each lamp's reach and the fog are taken at
-        // its middle, leaving a sum of facings per corner.
-        var centre = m.Translation;
-        var lamps = PartLamps(centre);
-        var f = MathF.Min(Vector3.Distance(centre, eye) * invFogFar, 1f);
-        var fog = f * f * 0.5f;
-        var clear = tint * (1 - fog) * 255f;
-        var haze = (fogColour * fog * 255f) + new Vector3(0.5f);
-        var sky = ambient * 0.8f;
-        var skyUp = ambient * 0.2f;
-        var positions = part.Positions;
-        var normals = part.Normals;
-        var v = (Vector3*)chunk.Mesh.Vertices + baseVertex;
-        var col = (uint*)chunk.Mesh.Colors + baseVertex;
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var p = Vector3.Transform(positions[i], m);
-            var ln = normals[i];
-            var n = Vector3.Normalize((cx * ln.X) + (cy * ln.Y) + (cz * ln.Z));
-            var light = sky + (skyUp * n.Y) + (sunColour * MathF.Max(Vector3.Dot(n, toSun), 0f));
-            for (var l = 0; l < lamps; l++)
-            {
-                light += partLamps[l].Colour * MathF.Max(Vector3.Dot(n, partLamps[l].Reach), 0f);
-            }
-
-            var c = Vector3.Clamp((clear * light) + haze, Vector3.Zero, new Vector3(255f));
-            v[i] = new Vector3(p.X, p.Y, -p.Z);
-            col[i] = (uint)c.X | ((uint)c.Y << 8) | ((uint)c.Z << 16) | alpha;
-        }
-
-        var indices = part.Indices;
-        var ix = (ushort*)chunk.Mesh.Indices + chunk.IndexCount;
-        for (var i = 0; i < indices.Length; i++)
-        {
-            ix[i] = (ushort)(baseVertex + indices[i]);
-        }
-
-        chunk.VertexCount += positions.Length;
-        chunk.IndexCount += indices.Length;
-    }
-
-    // The lit programs' lamp light at p on a surface facing n is the lamp's colour times max(n · reach, 0), with reach
-    // the way to the lamp scaled by its fall-off there; worked out at one point for a whole part.
-    private int PartLamps(Vector3 p)
-    {
-        var n = 0;
-        for (var i = 0; i < lightCount; i++)
-        {
-            ref readonly var l = ref lights[i];
-            var toL = l.Position - p;
-            var dist = toL.Length();
-            var att = Math.Clamp(1f - (dist * l.InvRange), 0f, 1f);
-            if (att > 0)
-            {
-                partLamps[n++] = (toL * (att * att / MathF.Max(dist, 0.001f)), l.Colour);
-            }
-        }
-
-        return n;
+        var mesh = new Mesh(CrowdBuilder.ChunkVertices, ChunkIndices / 3);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
     }
 
     public void Dispose()
     {
-        foreach (var c in chunks)
+        foreach (var m in meshes)
         {
-            Raylib.UnloadMesh(c.Mesh);
+            Raylib.UnloadMesh(m);
         }
 
-        chunks.Clear();
-    }
-
-    private readonly record struct Lamp(Vector3 Position, Vector3 Colour, float InvRange);
-
-    private sealed class Chunk
-    {
-        public Chunk()
-        {
-            Mesh = new Mesh(ChunkVertices, ChunkIndices / 3);
-            Mesh.AllocVertices();
-            Mesh.AllocColors();
-            Mesh.AllocIndices();
-            Raylib.UploadMesh(ref Mesh, true);
-        }
-
-        public Mesh Mesh;
-
-        public int VertexCount;
-
-        public int IndexCount;
+        meshes.Clear();
     }
 }
 
@@ -275,18 +107,26 @@ internal static class PartMeshes
 {
     private static readonly Dictionary<(PrimitiveShape, int), Part> Cache = new();
 
+    /// <summary>A unit box of eight shared corners, each facing out along its diagonal: a third of the corners of a flat-lit box.</summary>
+    public static readonly Part SmoothBox = BuildSmoothBox();
+
     public sealed record Part(Vector3[] Positions, Vector3[] Normals, int[] Indices);
 
-    public static Part For(PrimitiveShape shape, int sides)
+    /// <summary>
+    /// The part of this shape with this many sides; <paramref name="coarse"/> gives a sphere bands only as fine as its
+    /// sides (for small ones: the engine's have a third more).
+    /// </summary>
+    public static Part For(PrimitiveShape shape, int sides, bool coarse = false)
     {
-        var key = (shape is PrimitiveShape.Box ? PrimitiveShape.Box : shape, shape is PrimitiveShape.Box ? 0 : sides);
+        coarse &= shape is PrimitiveShape.Sphere;
+        var key = (shape is PrimitiveShape.Box ? PrimitiveShape.Box : shape, shape is PrimitiveShape.Box ? 0 : coarse ? -sides : sides);
         lock (Cache)
         {
             if (!Cache.TryGetValue(key, out var part))
             {
                 part = shape switch
                 {
-                    PrimitiveShape.Sphere => Round(sides, RingsFor(sides), 0),
+                    PrimitiveShape.Sphere => Round(sides, coarse ? Math.Max(3, sides / 2) : RingsFor(sides), 0),
                     PrimitiveShape.Capsule => Round(sides, CapRingsFor(sides) * 2, 0.5f),
                     PrimitiveShape.Cylinder => Cylinder(sides),
                     _ => FromMesh(MeshBuilder.For(PrimitiveShape.Box)),
@@ -298,8 +138,8 @@ internal static class PartMeshes
         }
     }
 
-    /// <summary>Bands from pole to pole of a sphere with this many sides (as the engine's spheres: two thirds).</summary>
-    public static int RingsFor(int sides) => Math.Max(4, sides * 2 / 3);
+    /// <summary>Bands from pole to pole of a sphere with this many sides (as the engine's spheres: two thirds; 3 for the smallest).</summary>
+    public static int RingsFor(int sides) => sides <= 4 ? 3 : Math.Max(4, sides * 2 / 3);
 
     /// <summary>Bands in each end cap of a capsule.</summary>
     public static int CapRingsFor(int sides) => sides <= 6 ? 1 : sides <= 8 ? 2 : 3;
@@ -416,6 +256,29 @@ internal static class PartMeshes
             }
         }
 
+        return Wound(p, n, ix);
+    }
+
+    private static Part BuildSmoothBox()
+    {
+        var p = new List<Vector3>();
+        for (var i = 0; i < 8; i++)
+        {
+            p.Add(new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f));
+        }
+
+        var n = p.Select(Vector3.Normalize).ToList();
+
+        // Two faces per side; Wound settles their winding against the corners' normals.
+        var ix = new List<int>
+        {
+            0, 2, 3, 0, 3, 1, // -z
+            4, 5, 7, 4, 7, 6, // +z
+            0, 4, 6, 0, 6, 2, // -x
+            1, 3, 7, 1, 7, 5, // +x
+            0, 1, 5, 0, 5, 4, // -y
+            2, 6, 7, 2, 7, 3, // +y
+        };
         return Wound(p, n, ix);
     }
 

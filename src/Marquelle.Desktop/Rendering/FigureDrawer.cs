@@ -8,7 +8,11 @@ internal static class FigureDrawer
 {
     private static readonly float[] Sides = { -1f, 1f };
 
-    public delegate void PartSink(Matrix4x4 engineMatrix, PrimitiveShape shape, Colour colour);
+    /// <summary>
+    /// Takes one part; <paramref name="top"/> is the colour of a far head's upper back (its hair), the same as
+    /// <paramref name="colour"/> for every other part.
+    /// </summary>
+    public delegate void PartSink(Matrix4x4 engineMatrix, PrimitiveShape shape, Colour colour, Colour top);
 
     /// <summary>How much of a figure is drawn: all of it near, without the small parts further off.</summary>
     public enum Detail
@@ -65,6 +69,7 @@ internal static class FigureDrawer
 
     public static void Build(Figure f, double seconds, PartSink sink, Detail detail = Detail.Full)
     {
+
         var full = detail == Detail.Full;
         var far = detail == Detail.Far;
         var (clip, phase, ended) = ClipOf(f);
@@ -100,22 +105,26 @@ internal static class FigureDrawer
             if (!far)
             {
                 var foot = Matrix4x4.CreateScale(legR * 2.0f, 0.05f * h, 0.15f * h) * Matrix4x4.CreateTranslation(0, -shin - (0.015f * h), 0.035f * h) * kneeJoint;
-                sink(foot, PrimitiveShape.Box, f.Shoes);
+                One(sink, foot, PrimitiveShape.Box, f.Shoes);
             }
         }
 
         // Hips and torso.
         if (!far)
         {
-            sink(Matrix4x4.CreateScale(0.2f * h * g, 0.1f * h, 0.13f * h * g) * Matrix4x4.CreateTranslation(0, 0.01f * h, 0) * pelvis, PrimitiveShape.Box, trousers);
+            One(sink, Matrix4x4.CreateScale(0.2f * h * g, 0.1f * h, 0.13f * h * g) * Matrix4x4.CreateTranslation(0, 0.01f * h, 0) * pelvis, PrimitiveShape.Box, trousers);
         }
 
         var chest = Matrix4x4.CreateScale(0.23f * h * g, 0.16f * h, 0.14f * h * g) * Matrix4x4.CreateTranslation(0, 0.18f * h, 0) * torso;
-        sink(chest, PrimitiveShape.Capsule, shirt);
-        sink(Matrix4x4.CreateScale(0.21f * h * g, 0.14f * h, 0.13f * h * g) * Matrix4x4.CreateTranslation(0, 0.09f * h, 0) * torso, PrimitiveShape.Box, shirt);
+        One(sink, chest, PrimitiveShape.Capsule, shirt);
+        if (!far)
+        {
+            // Far off the chest's capsule stands for the whole torso.
+            One(sink, Matrix4x4.CreateScale(0.21f * h * g, 0.14f * h, 0.13f * h * g) * Matrix4x4.CreateTranslation(0, 0.09f * h, 0) * torso, PrimitiveShape.Box, shirt);
+        }
         if (full && accent is { } acc)
         {
-            sink(Matrix4x4.CreateScale(0.06f * h, 0.05f * h, 0.01f * h) * Matrix4x4.CreateTranslation(0.05f * h * g, 0.24f * h, 0.072f * h * g) * torso, PrimitiveShape.Box, acc);
+            One(sink, Matrix4x4.CreateScale(0.06f * h, 0.05f * h, 0.01f * h) * Matrix4x4.CreateTranslation(0.05f * h * g, 0.24f * h, 0.072f * h * g) * torso, PrimitiveShape.Box, acc);
         }
 
         // Arms.
@@ -133,7 +142,7 @@ internal static class FigureDrawer
             Limb(sink, elbow, fore, armR * 0.9f, f.Uniform != null ? shirt : f.Skin);
             if (!far)
             {
-                sink(Matrix4x4.CreateScale(armR * 2.1f) * Matrix4x4.CreateTranslation(0, -fore - (0.01f * h), 0) * elbow, PrimitiveShape.Sphere, f.Skin);
+                One(sink, Matrix4x4.CreateScale(armR * 2.1f) * Matrix4x4.CreateTranslation(0, -fore - (0.01f * h), 0) * elbow, PrimitiveShape.Sphere, f.Skin);
             }
         }
 
@@ -141,59 +150,56 @@ internal static class FigureDrawer
         var neck = Matrix4x4.CreateTranslation(0, 0.33f * h, 0) * torso;
         if (full)
         {
-            sink(Matrix4x4.CreateScale(0.05f * h, 0.03f * h, 0.05f * h) * Matrix4x4.CreateTranslation(0, 0.015f * h, 0) * neck, PrimitiveShape.Cylinder, f.Skin);
+            One(sink, Matrix4x4.CreateScale(0.05f * h, 0.03f * h, 0.05f * h) * Matrix4x4.CreateTranslation(0, 0.015f * h, 0) * neck, PrimitiveShape.Cylinder, f.Skin);
         }
 
         var head = Matrix4x4.CreateFromQuaternion(Rot.Euler(pose.HeadPitch, pose.HeadYaw, 0)) * Matrix4x4.CreateTranslation(0, 0.085f * h, 0) * neck;
         var hr = 0.125f * h;
-        sink(Matrix4x4.CreateScale(hr * 0.92f, hr * 1.08f, hr) * head, PrimitiveShape.Sphere, f.Skin);
+        var skull = Matrix4x4.CreateScale(hr * 0.92f, hr * 1.08f, hr) * head;
+        if (far)
+        {
+            // Far off the hair (or the cap) is the head's own upper back, in one shape.
+            sink(skull, PrimitiveShape.Sphere, f.Skin, f.Hair switch { HairStyle.Bald => f.Skin, HairStyle.Cap => Darker(shirt), _ => f.HairColour });
+            return;
+        }
+
+        One(sink, skull, PrimitiveShape.Sphere, f.Skin);
         if (full)
         {
             var eye = new Colour(0.12f, 0.1f, 0.1f);
             foreach (var side in Sides)
             {
-                sink(Matrix4x4.CreateScale(0.016f * h) * Matrix4x4.CreateTranslation(side * 0.024f * h, 0.012f * h, 0.057f * h) * head, PrimitiveShape.Sphere, eye);
+                One(sink, Matrix4x4.CreateScale(0.016f * h) * Matrix4x4.CreateTranslation(side * 0.024f * h, 0.012f * h, 0.057f * h) * head, PrimitiveShape.Sphere, eye);
             }
         }
 
-        Hair(f, head, h, hr, sink, shirt, far);
+        Hair(f, head, h, hr, sink, shirt);
     }
 
-    private static void Hair(Figure f, Matrix4x4 head, float h, float hr, PartSink sink, Colour shirt, bool far)
+    private static void Hair(Figure f, Matrix4x4 head, float h, float hr, PartSink sink, Colour shirt)
     {
         var hc = f.HairColour;
-        if (far)
-        {
-            // One cap of the hair's (or the cap's) colour keeps the head's outline.
-            if (f.Hair != HairStyle.Bald)
-            {
-                sink(Matrix4x4.CreateScale(hr * 1.0f, hr * 0.7f, hr * 1.04f) * Matrix4x4.CreateTranslation(0, 0.026f * h, -0.008f * h) * head, PrimitiveShape.Sphere, f.Hair == HairStyle.Cap ? Darker(shirt) : hc);
-            }
-
-            return;
-        }
-
         switch (f.Hair)
         {
             case HairStyle.Bald:
                 break;
             case HairStyle.Cap:
-                sink(Matrix4x4.CreateScale(hr * 1.0f, hr * 0.5f, hr * 1.02f) * Matrix4x4.CreateTranslation(0, 0.03f * h, -0.004f * h) * head, PrimitiveShape.Sphere, Darker(shirt));
-                sink(Matrix4x4.CreateScale(hr * 0.8f, 0.008f * h, hr * 0.5f) * Matrix4x4.CreateTranslation(0, 0.03f * h, 0.07f * h) * head, PrimitiveShape.Box, Darker(shirt));
+                One(sink, Matrix4x4.CreateScale(hr * 1.0f, hr * 0.5f, hr * 1.02f) * Matrix4x4.CreateTranslation(0, 0.03f * h, -0.004f * h) * head, PrimitiveShape.Sphere, Darker(shirt));
+                One(sink, Matrix4x4.CreateScale(hr * 0.8f, 0.008f * h, hr * 0.5f) * Matrix4x4.CreateTranslation(0, 0.03f * h, 0.07f * h) * head, PrimitiveShape.Box, Darker(shirt));
                 break;
             case HairStyle.Long:
-                sink(Matrix4x4.CreateScale(hr * 1.0f, hr * 0.75f, hr * 1.05f) * Matrix4x4.CreateTranslation(0, 0.022f * h, -0.008f * h) * head, PrimitiveShape.Sphere, hc);
-                sink(Matrix4x4.CreateScale(hr * 0.9f, 0.14f * h, 0.04f * h) * Matrix4x4.CreateTranslation(0, -0.04f * h, -0.045f * h) * head, PrimitiveShape.Box, hc);
+                One(sink, Matrix4x4.CreateScale(hr * 1.0f, hr * 0.75f, hr * 1.05f) * Matrix4x4.CreateTranslation(0, 0.022f * h, -0.008f * h) * head, PrimitiveShape.Sphere, hc);
+                One(sink, Matrix4x4.CreateScale(hr * 0.9f, 0.14f * h, 0.04f * h) * Matrix4x4.CreateTranslation(0, -0.04f * h, -0.045f * h) * head, PrimitiveShape.Box, hc);
                 break;
             case HairStyle.Bun:
-                sink(Matrix4x4.CreateScale(hr * 0.98f, hr * 0.72f, hr * 1.02f) * Matrix4x4.CreateTranslation(0, 0.022f * h, -0.006f * h) * head, PrimitiveShape.Sphere, hc);
-                sink(Matrix4x4.CreateScale(0.05f * h) * Matrix4x4.CreateTranslation(0, 0.06f * h, -0.05f * h) * head, PrimitiveShape.Sphere, hc);
+                One(sink, Matrix4x4.CreateScale(hr * 0.98f, hr * 0.72f, hr * 1.02f) * Matrix4x4.CreateTranslation(0, 0.022f * h, -0.006f * h) * head, PrimitiveShape.Sphere, hc);
+                One(sink, Matrix4x4.CreateScale(0.05f * h) * Matrix4x4.CreateTranslation(0, 0.06f * h, -0.05f * h) * head, PrimitiveShape.Sphere, hc);
                 break;
             case HairStyle.Curly:
-                sink(Matrix4x4.CreateScale(hr * 1.15f, hr * 0.9f, hr * 1.15f) * Matrix4x4.CreateTranslation(0, 0.03f * h, -0.01f * h) * head, PrimitiveShape.Sphere, hc);
+                One(sink, Matrix4x4.CreateScale(hr * 1.15f, hr * 0.9f, hr * 1.15f) * Matrix4x4.CreateTranslation(0, 0.03f * h, -0.01f * h) * head, PrimitiveShape.Sphere, hc);
                 break;
             default:
-                sink(Matrix4x4.CreateScale(hr * 0.97f, hr * 0.62f, hr * 1.0f) * Matrix4x4.CreateTranslation(0, 0.028f * h, -0.008f * h) * head, PrimitiveShape.Sphere, hc);
+                One(sink, Matrix4x4.CreateScale(hr * 0.97f, hr * 0.62f, hr * 1.0f) * Matrix4x4.CreateTranslation(0, 0.028f * h, -0.008f * h) * head, PrimitiveShape.Sphere, hc);
                 break;
         }
     }
@@ -202,8 +208,10 @@ internal static class FigureDrawer
     private static void Limb(PartSink sink, Matrix4x4 joint, float length, float radius, Colour colour)
     {
         var m = Matrix4x4.CreateScale(radius * 2, length * 0.5f + radius, radius * 2) * Matrix4x4.CreateTranslation(0, -length * 0.5f, 0) * joint;
-        sink(m, PrimitiveShape.Capsule, colour);
+        One(sink, m, PrimitiveShape.Capsule, colour);
     }
+
+    private static void One(PartSink sink, Matrix4x4 m, PrimitiveShape shape, Colour colour) => sink(m, shape, colour, colour);
 
     private static Matrix4x4 Swing(float degrees) => Matrix4x4.CreateFromQuaternion(Rot.AngleAxis(-degrees, Vector3.UnitX));
 

@@ -11,6 +11,16 @@ namespace Marquelle.Desktop;
 internal sealed class FrameCopy : IDisposable
 {
     private Texture2D texture;
+    private Shader plain;
+
+    // Only the texel: no tint or vertex colour to multiply, which a software renderer can turn into a straight copy.
+    private const string PlainFs = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
 
     /// <summary>Bumped by every picture taken, so what was built over an older one can tell.</summary>
     public int Generation { get; private set; }
@@ -54,9 +64,24 @@ internal sealed class FrameCopy : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        if (plain.Id == 0)
+        {
+            plain = Raylib.LoadShaderFromMemory(null, PlainFs);
+        }
+
+        if (plain.Id != 0)
+        {
+            Raylib.BeginShaderMode(plain);
+        }
+
         var source = new Rectangle(x, texture.Height - y - h, w, -h);
         Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (plain.Id != 0)
+        {
+            Raylib.EndShaderMode();
+        }
+
         Rlgl.EnableColorBlend();
     }
 
@@ -71,5 +96,13 @@ internal sealed class FrameCopy : IDisposable
         }
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        if (plain.Id != 0)
+        {
+            Raylib.UnloadShader(plain);
+            plain = default;
+        }
+    }
 }

@@ -11,8 +11,12 @@ internal sealed class ParticleDrawer
     private readonly ConditionalWeakTable<ParticleEffect, Pool> pools = new();
     private readonly Random random = new(7);
 
+    /// <summary>Particles still flying after the last draw (an effect that stopped may still have some fading out).</summary>
+    public int Alive { get; private set; }
+
     public void Draw(IReadOnlyList<ParticleEffect> effects, Camera3D camera, Texture2D soft, float density, float dt)
     {
+        Alive = 0;
         foreach (var e in effects)
         {
             var pool = pools.GetOrCreateValue(e);
@@ -75,6 +79,7 @@ internal sealed class ParticleDrawer
 
             Rlgl.EnableDepthMask();
             Raylib.EndBlendMode();
+            Alive += pool.Items.Count;
         }
     }
 

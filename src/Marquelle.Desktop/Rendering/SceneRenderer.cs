@@ -102,9 +102,10 @@ internal sealed class SceneRenderer : IDisposable
         LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
 
         // A view nothing has changed in since the last frame is not drawn again (nor what draws into its textures).
-        // A moving eye is a new picture whatever else holds: the digest of the rest is not worked out then.
+        // A moving eye, or particles still fading out, make a new picture whatever else holds: the digest of the rest
+        // is not worked out then.
         ReusedView = null;
-        var still = LastScreenView == lastPose;
+        var still = LastScreenView == lastPose && particles.Alive == 0;
         lastPose = LastScreenView;
         var step = reuse.Next(still ? ViewSignature.Of(world, AudioSystem.Of(runtime), LastScreenView, width, height, sw, sh, InSceneSignature?.Invoke() ?? 0) : null);
         if (step == ViewReuse.Step.Reuse)
@@ -134,7 +135,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawView(world, view, devPose, width, height, sw, sh);
-        if (step == ViewReuse.Step.DrawAndKeep && viewCopy.Take(width, height))
+        // A view that drew nothing (a clear, a sky) costs less to draw again than to lay a copy over the window.
+        if (step == ViewReuse.Step.DrawAndKeep && DrawCalls > 0 && viewCopy.Take(width, height))
         {
             reuse.Kept();
         }
@@ -428,7 +430,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         blobs.Clear();
         var shadows = world.ShadowsEnabled;
-        crowd.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights);
+        crowd.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights, world.QualityLevel);
         foreach (var f in world.All<Figure>())
         {
             if (!f.IsActiveAndEnabled)
@@ -572,7 +574,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                FigureDrawer.Build(f, time, (m, shape, _) =>
+                FigureDrawer.Build(f, time, (m, shape, _, _) =>
                 {
                     var data = MeshBuilder.For(shape);
                     var g = 1 + (grow * 8);

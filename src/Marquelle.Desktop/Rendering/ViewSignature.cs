@@ -73,6 +73,7 @@ internal static class ViewSignature
             h.Add(cam.FarClip);
             h.Add(cam.Depth);
             h.Ref(cam.TargetTexture);
+            h.Add(cam.TargetTexture?.IsReleased ?? false);
             h.Add(cam.Background ?? new Colour(-1, -1, -1, -1));
         }
 
