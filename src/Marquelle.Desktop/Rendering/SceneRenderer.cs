@@ -82,9 +82,6 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public FrameCopy? ReusedView { get; private set; }
 
-    /// <summary>Frames whose view was shown from the kept picture (for tests and the figures).</summary>
-    public int ReusedFrames { get; private set; }
-
     public void Draw(int width, int height, float dt)
     {
         frameDt = dt;
@@ -114,7 +111,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 DrawCalls = 0;
                 ReusedView = viewCopy;
-                ReusedFrames++;
                 return;
             }
 
