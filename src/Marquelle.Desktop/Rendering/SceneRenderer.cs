@@ -88,9 +88,6 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public FrameCopy? ReusedView { get; private set; }
 
-    /// <summary>Frames whose view was shown from the kept picture (for tests and the figures).</summary>
-    public int ReusedFrames { get; private set; }
-
     /// <summary>Frames whose view started from the kept still part (sky and static cells) rather than drawing it.</summary>
     public int StaticLayerFrames => layer.ReusedFrames;
 
@@ -123,7 +120,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 DrawCalls = 0;
                 ReusedView = viewCopy;
-                ReusedFrames++;
                 return;
             }
 
@@ -647,6 +643,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawLines(RenderWorld world, ViewPose cam)
     {
+        var budget = new BatchBudget(null);
         foreach (var l in world.All<Engine.LineRenderer>())
         {
             if (!l.IsActiveAndEnabled || l.Points.Count < 2)
@@ -673,6 +670,7 @@ internal sealed class SceneRenderer : IDisposable
                 var p1 = Gl.P(a + side);
                 var p2 = Gl.P(b + side);
                 var p3 = Gl.P(b - side);
+                budget.Take(12);
                 Raylib.DrawTriangle3D(p0, p1, p2, colour);
                 Raylib.DrawTriangle3D(p0, p2, p3, colour);
                 Raylib.DrawTriangle3D(p0, p2, p1, colour);
@@ -691,16 +689,24 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var card = cards.GetOrCreateValue(t);
-            if (card.Text != t.Text || card.Target.Id == 0)
+            if (card.Text != t.Text || card.Texture.Id == 0)
             {
                 card.Build(t.Text, fonts.Bold);
             }
 
-            var aspect = card.Target.Texture.Width / (float)card.Target.Texture.Height;
+            var aspect = card.Texture.Width / (float)card.Texture.Height;
+            var width = t.Size * aspect;
+            var height = t.Size * card.Lines;
+            // Cards outside the view or behind the big static boxes are not drawn: there are dozens over the site.
+            if (!Sees(CardBounds(t.Transform.Position, width, height, t.Transform.LossyScale)))
+            {
+                continue;
+            }
+
             var rot = t.Billboard ? Rot.LookRotation(t.Transform.Position - cam.Position) : t.Transform.Rotation;
-            var m = Matrix4x4.CreateScale(t.Size * card.Lines * aspect / card.Lines, t.Size * card.Lines, 1) * Matrix4x4.CreateScale(t.Transform.LossyScale)
+            var m = Matrix4x4.CreateScale(width, height, 1) * Matrix4x4.CreateScale(t.Transform.LossyScale)
                 * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(t.Transform.Position);
-            var mat = lit.Prepare(t.Colour, card.Target.Texture, Colour.Black, true, true, Vector2.One);
+            var mat = lit.Prepare(t.Colour, card.Texture, Colour.Black, true, true, Vector2.One);
             Raylib.DrawMesh(quadMesh, mat, Gl.Model(m));
             DrawCalls++;
         }
@@ -728,29 +734,48 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A box holding a text card of this size centred at <paramref name="at"/>, however it is turned.</summary>
+    internal static Bounds CardBounds(Vector3 at, float width, float height, Vector3 scale)
+    {
+        var s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var d = MathF.Sqrt((width * width) + (height * height)) * s;
+        return new Bounds(at, new Vector3(d));
+    }
+
     private sealed class TextCard
     {
         public string? Text;
-        public RenderTexture2D Target;
+
+        /// <summary>
+        /// The card's text, copied out of the render target it was drawn in (rows as stored, so it is drawn with the
+        /// same flip): a software renderer flushes and waits for all it has queued whenever a frame samples a texture
+        /// that is also a render target, and the cards are drawn every frame.
+        /// </summary>
+        public Texture2D Texture;
+
         public int Lines = 1;
 
         public void Build(string text, Font font)
         {
             Text = text;
-            if (Target.Id != 0)
+            if (Texture.Id != 0)
             {
-                Raylib.UnloadRenderTexture(Target);
+                Raylib.UnloadTexture(Texture);
             }
 
             const float size = 64;
             var m = Raylib.MeasureTextEx(font, text, size, 2);
             Lines = Math.Max(1, text.Count(c => c == '\n') + 1);
-            Target = Raylib.LoadRenderTexture(Math.Max(8, (int)m.X + 16), Math.Max(8, (int)m.Y + 8));
-            Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
-            Raylib.BeginTextureMode(Target);
+            var target = Raylib.LoadRenderTexture(Math.Max(8, (int)m.X + 16), Math.Max(8, (int)m.Y + 8));
+            Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Color(255, 255, 255, 0));
             Raylib.DrawTextEx(font, text, new Vector2(8, 4), size, 2, Color.White);
             Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+            Raylib.UnloadRenderTexture(target);
         }
     }
 
