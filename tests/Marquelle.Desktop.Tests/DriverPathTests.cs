@@ -94,4 +94,42 @@ public sealed class DriverPathTests
         runner.Step();
         Assert.NotEqual(added, world.Version);
     }
+
+    [Fact]
+    public void ImmediateShapesAreDrawnInPiecesThatFitTheDriversThread()
+    {
+        var flushes = 0;
+        var budget = new BatchBudget(() => flushes++);
+        budget.Take(BatchBudget.Corners); // a full piece is not drawn until more comes
+        Assert.Equal(0, flushes);
+        budget.Take(4);
+        Assert.Equal(1, flushes);
+        for (var i = 0; i < 1000; i++)
+        {
+            budget.Take(12); // line segments
+        }
+
+        Assert.Equal(25, flushes); // 41 segments (492 corners) a piece after the first
+        var single = new BatchBudget(() => flushes = -100);
+        single.Take(BatchBudget.Corners * 2); // one shape larger than a piece: nothing to draw before it
+        Assert.NotEqual(-100, flushes);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(0f, 45f, 0f)]
+    [InlineData(30f, 60f, 90f)]
+    public void ATextCardsBoxHoldsItHoweverItIsTurned(float x, float y, float z)
+    {
+        var at = new Vector3(3, 2, -5);
+        var scale = new Vector3(1, 2, 1);
+        var box = SceneRenderer.CardBounds(at, 2.4f, 0.6f, scale);
+        var turn = Matrix4x4.CreateFromYawPitchRoll(y * MathF.PI / 180, x * MathF.PI / 180, z * MathF.PI / 180);
+        foreach (var corner in new[] { new Vector3(-1.2f, -0.3f, 0), new Vector3(1.2f, -0.3f, 0), new Vector3(1.2f, 0.3f, 0), new Vector3(-1.2f, 0.3f, 0) })
+        {
+            var p = Vector3.Transform(corner * scale, turn) + at;
+            Assert.True(box.Contains(p), $"{p} outside {box}");
+        }
+    }
 }

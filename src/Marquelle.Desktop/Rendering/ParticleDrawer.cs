@@ -46,6 +46,7 @@ internal sealed class ParticleDrawer
             var additive = style.Additive;
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.DisableDepthMask();
+            var budget = new BatchBudget(null);
             for (var i = pool.Items.Count - 1; i >= 0; i--)
             {
                 var p = pool.Items[i];
@@ -65,6 +66,7 @@ internal sealed class ParticleDrawer
                 var colour = e.Tint ?? style.Colour;
                 var c = Gl.C(colour with { A = colour.A * Math.Clamp(fade, 0, 1) });
                 var size = p.Size * (1 + (style.Grow * t));
+                budget.Take(4);
                 if (e.Kind == ParticleKind.Rain || e.Kind == ParticleKind.SinkWater)
                 {
                     Raylib.DrawLine3D(Gl.P(p.Position), Gl.P(p.Position - (Vector3.Normalize(p.Velocity) * size * 4)), c);

@@ -34,9 +34,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly OcclusionBuffer occlusion = new();
     private readonly ViewReuse reuse = new();
     private readonly FrameCopy viewCopy = new();
+    private readonly StaticLayer layer = new();
+    private ViewPose? lastLayerPose;
+    private (ViewPose Pose, int Builds)? occlusionFor;
     private ViewPose? lastPose;
     private Frustum viewFrustum;
     private Func<Bounds, bool>? seesDelegate;
+    private Func<StaticBatcher.Batch, bool>? liveCells;
+    private Func<StaticBatcher.Batch, bool>? stillCells;
     private readonly CrowdShadows shadowBlobs = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private RenderTexture2D sceneTarget;
@@ -57,6 +62,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             batcher.Invalidate();
             reuse.Forget();
+            layer.Forget();
         };
     }
 
@@ -82,8 +88,8 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public FrameCopy? ReusedView { get; private set; }
 
-    /// <summary>Frames whose view was shown from the kept picture (for tests and the figures).</summary>
-    public int ReusedFrames { get; private set; }
+    /// <summary>Frames whose view started from the kept still part (sky and static cells) rather than drawing it.</summary>
+    public int StaticLayerFrames => layer.ReusedFrames;
 
     public void Draw(int width, int height, float dt)
     {
@@ -114,7 +120,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 DrawCalls = 0;
                 ReusedView = viewCopy;
-                ReusedFrames++;
                 return;
             }
 
@@ -166,12 +171,12 @@ internal sealed class SceneRenderer : IDisposable
         if (devPose is { } dev)
         {
             Raylib.BeginTextureMode(sceneTarget);
-            DrawScene(dev, sw, sh);
+            DrawScene(dev, sw, sh, sceneTarget.Id);
             Raylib.EndTextureMode();
         }
         else if (view != null)
         {
-            RenderCamera(view, sceneTarget, sw, sh);
+            RenderCamera(view, sceneTarget, sw, sh, screen: true);
         }
         else
         {
@@ -191,7 +196,7 @@ internal sealed class SceneRenderer : IDisposable
     private static bool Glitched(Engine.Camera cam) =>
         cam.SceneObject.GetComponent<AnalogGlitch>() is { IsActiveAndEnabled: true } glitch && (glitch.ScanLineJitter > 0.001f || glitch.VerticalJump > 0.001f);
 
-    private void RenderCamera(Engine.Camera cam, RenderTexture2D target, int w, int h)
+    private void RenderCamera(Engine.Camera cam, RenderTexture2D target, int w, int h, bool screen = false)
     {
         var glitch = cam.SceneObject.GetComponent<AnalogGlitch>();
         if (Glitched(cam))
@@ -210,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             Raylib.BeginTextureMode(target);
-            DrawScene(ViewPose.Of(cam, w / (float)Math.Max(1, h)), w, h);
+            DrawScene(ViewPose.Of(cam, w / (float)Math.Max(1, h)), w, h, screen ? target.Id : 0);
             Raylib.EndTextureMode();
         }
     }
@@ -250,15 +255,37 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawScene(ViewPose cam, int w, int h)
+    private void DrawSky(ViewPose cam, LightingPreset preset, int w, int h)
     {
-        var world = RenderWorld.Of(runtime);
-        var preset = world.ActivePreset;
         Raylib.ClearBackground(Gl.C(cam.Background ?? preset.SkyColour));
         if (preset.SkyTexture != null && cam.Background == null)
         {
             var (tex, flip) = textures.For(preset.SkyTexture);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, flip ? -tex.Height : tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        }
+    }
+
+    // layerTarget: the render target the screen view is drawn into, whose still part may be kept (0: not kept).
+    private void DrawScene(ViewPose cam, int w, int h, uint layerTarget = 0)
+    {
+        var world = RenderWorld.Of(runtime);
+        var preset = world.ActivePreset;
+        var layerStep = ViewReuse.Step.Draw;
+        if (layerTarget != 0)
+        {
+            // The digest is worked out only for an eye that stood still since the last frame: a turning eye pays nothing.
+            var still = lastLayerPose == cam;
+            lastLayerPose = cam;
+            layerStep = layer.Next(still ? StaticLayer.Signature(world, cam, w, h, batcher.Builds, batcher.Batches) : null, w, h);
+        }
+
+        if (layerStep == ViewReuse.Step.Reuse)
+        {
+            layer.Restore(layerTarget, w, h);
+        }
+        else
+        {
+            DrawSky(cam, preset, w, h);
         }
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
@@ -279,22 +306,46 @@ internal sealed class SceneRenderer : IDisposable
         sceneLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
         lit.SetScene(preset, cam.Position, cam.FarClip, sceneLights, batcher.IsBaked);
 
-        // Figures first: they stand in front of most of what is behind them, which then fails the depth test
-        // before it is shaded; the static cells follow nearest first for the same reason.
         var frustum = new Frustum(cam);
         // The big static boxes in view are drawn into a small depth picture first; what they wholly hide is skipped.
-        occlusion.Begin(cam);
-        foreach (var o in batcher.Occluders)
+        // The picture depends on the pose and the merge only, so a still eye keeps it.
+        if (occlusionFor != (cam, batcher.Builds))
         {
-            if (frustum.Sees(o.Bounds))
+            occlusionFor = (cam, batcher.Builds);
+            occlusion.Begin(cam);
+            foreach (var o in batcher.Occluders)
             {
-                occlusion.Add(o);
+                if (frustum.Sees(o.Bounds))
+                {
+                    occlusion.Add(o);
+                }
             }
         }
 
         viewFrustum = frustum;
-        DrawFigures(world, cam, h);
-        batcher.Draw(lit, textures, cam.Position, seesDelegate ??= Sees);
+        seesDelegate ??= Sees;
+        switch (layerStep)
+        {
+            case ViewReuse.Step.Reuse:
+                // The kept picture holds the still cells and their depth: only the live ones are drawn again.
+                DrawFigures(world, cam, h);
+                batcher.Draw(lit, textures, cam.Position, seesDelegate, liveCells ??= StaticLayer.Live);
+                break;
+            case ViewReuse.Step.DrawAndKeep:
+                batcher.Draw(lit, textures, cam.Position, seesDelegate, stillCells ??= StaticLayer.Still);
+                DrawCalls += batcher.DrawnCount;
+                layer.Keep(layerTarget, w, h);
+                DrawFigures(world, cam, h);
+                batcher.Draw(lit, textures, cam.Position, seesDelegate, liveCells ??= StaticLayer.Live);
+                break;
+            default:
+                // Figures first: they stand in front of most of what is behind them, which then fails the depth test
+                // before it is shaded; the static cells follow nearest first for the same reason.
+                DrawFigures(world, cam, h);
+                batcher.Draw(lit, textures, cam.Position, seesDelegate);
+                break;
+        }
+
         DrawCalls += batcher.DrawnCount;
 
         LodHidden(world, cam);
@@ -573,6 +624,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawLines(RenderWorld world, ViewPose cam)
     {
+        var budget = new BatchBudget(null);
         foreach (var l in world.All<Engine.LineRenderer>())
         {
             if (!l.IsActiveAndEnabled || l.Points.Count < 2)
@@ -599,6 +651,7 @@ internal sealed class SceneRenderer : IDisposable
                 var p1 = Gl.P(a + side);
                 var p2 = Gl.P(b + side);
                 var p3 = Gl.P(b - side);
+                budget.Take(12);
                 Raylib.DrawTriangle3D(p0, p1, p2, colour);
                 Raylib.DrawTriangle3D(p0, p2, p3, colour);
                 Raylib.DrawTriangle3D(p0, p2, p1, colour);
@@ -617,16 +670,24 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var card = cards.GetOrCreateValue(t);
-            if (card.Text != t.Text || card.Target.Id == 0)
+            if (card.Text != t.Text || card.Texture.Id == 0)
             {
                 card.Build(t.Text, fonts.Bold);
             }
 
-            var aspect = card.Target.Texture.Width / (float)card.Target.Texture.Height;
+            var aspect = card.Texture.Width / (float)card.Texture.Height;
+            var width = t.Size * aspect;
+            var height = t.Size * card.Lines;
+            // Cards outside the view or behind the big static boxes are not drawn: there are dozens over the site.
+            if (!Sees(CardBounds(t.Transform.Position, width, height, t.Transform.LossyScale)))
+            {
+                continue;
+            }
+
             var rot = t.Billboard ? Rot.LookRotation(t.Transform.Position - cam.Position) : t.Transform.Rotation;
-            var m = Matrix4x4.CreateScale(t.Size * card.Lines * aspect / card.Lines, t.Size * card.Lines, 1) * Matrix4x4.CreateScale(t.Transform.LossyScale)
+            var m = Matrix4x4.CreateScale(width, height, 1) * Matrix4x4.CreateScale(t.Transform.LossyScale)
                 * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(t.Transform.Position);
-            var mat = lit.Prepare(t.Colour, card.Target.Texture, Colour.Black, true, true, Vector2.One);
+            var mat = lit.Prepare(t.Colour, card.Texture, Colour.Black, true, true, Vector2.One);
             Raylib.DrawMesh(quadMesh, mat, Gl.Model(m));
             DrawCalls++;
         }
@@ -643,6 +704,7 @@ internal sealed class SceneRenderer : IDisposable
         post.Dispose();
         textures.Dispose();
         viewCopy.Dispose();
+        layer.Dispose();
         if (sceneTarget.Id != 0)
         {
             Raylib.UnloadRenderTexture(sceneTarget);
@@ -654,29 +716,48 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A box holding a text card of this size centred at <paramref name="at"/>, however it is turned.</summary>
+    internal static Bounds CardBounds(Vector3 at, float width, float height, Vector3 scale)
+    {
+        var s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var d = MathF.Sqrt((width * width) + (height * height)) * s;
+        return new Bounds(at, new Vector3(d));
+    }
+
     private sealed class TextCard
     {
         public string? Text;
-        public RenderTexture2D Target;
+
+        /// <summary>
+        /// The card's text, copied out of the render target it was drawn in (rows as stored, so it is drawn with the
+        /// same flip): a software renderer flushes and waits for all it has queued whenever a frame samples a texture
+        /// that is also a render target, and the cards are drawn every frame.
+        /// </summary>
+        public Texture2D Texture;
+
         public int Lines = 1;
 
         public void Build(string text, Font font)
         {
             Text = text;
-            if (Target.Id != 0)
+            if (Texture.Id != 0)
             {
-                Raylib.UnloadRenderTexture(Target);
+                Raylib.UnloadTexture(Texture);
             }
 
             const float size = 64;
             var m = Raylib.MeasureTextEx(font, text, size, 2);
             Lines = Math.Max(1, text.Count(c => c == '\n') + 1);
-            Target = Raylib.LoadRenderTexture(Math.Max(8, (int)m.X + 16), Math.Max(8, (int)m.Y + 8));
-            Raylib.SetTextureFilter(Target.Texture, TextureFilter.Bilinear);
-            Raylib.BeginTextureMode(Target);
+            var target = Raylib.LoadRenderTexture(Math.Max(8, (int)m.X + 16), Math.Max(8, (int)m.Y + 8));
+            Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Color(255, 255, 255, 0));
             Raylib.DrawTextEx(font, text, new Vector2(8, 4), size, 2, Color.White);
             Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+            Raylib.UnloadRenderTexture(target);
         }
     }
 
