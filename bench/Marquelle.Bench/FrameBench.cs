@@ -102,6 +102,11 @@ public static partial class FrameBench
             }
 
             var phases = output.Split('\n').FirstOrDefault(l => l.StartsWith("phases", StringComparison.Ordinal))?.Trim() ?? "";
+            if (output.Split('\n').FirstOrDefault(l => l.StartsWith("kept:", StringComparison.Ordinal)) is { } kept)
+            {
+                phases += "; " + kept.Trim();
+            }
+
             var recommended = Recommendation().Match(output + errors) is { Success: true } rm ? int.Parse(rm.Groups[1].Value, CultureInfo.InvariantCulture) : 0;
             return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), m.Value + "; " + phases, recommended);
         }

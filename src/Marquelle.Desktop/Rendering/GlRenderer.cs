@@ -74,6 +74,14 @@ internal static class GlRenderer
         return true;
     }
 
+    /// <summary>
+    /// Copies a rectangle between the bound read and draw framebuffers on the driver's side (nearest texel;
+    /// <paramref name="mask"/> names the colour and/or depth). The binding's own wrapper of this call takes no
+    /// arguments, so the library's export is called directly.
+    /// </summary>
+    [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int mask);
+
     /// <summary>Lower-cased; "" when no GL context or library answers.</summary>
     public static string Name()
     {

@@ -72,10 +72,13 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         #ifdef BAKED
         in vec4 vertexTangent;
+        #ifndef VERTEX_LIT
         out vec3 fragBaked;
+        #endif
         #endif
         #ifdef INSTANCED
         in mat4 instanceTransform;
+        out vec4 fragTint;
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -87,7 +90,6 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
-        out vec4 fragTint;
         out float fragFog;
         #ifdef VERTEX_LIT
         out vec3 fragLightFront;
@@ -108,15 +110,18 @@ internal sealed unsafe class LitShader : IDisposable
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragTint = vec4(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPos = world.xyz;
-        #ifdef BAKED
-            fragBaked = vertexTangent.xyz;
-        #endif
         #ifdef VERTEX_LIT
             shade2(normalize(fragNormal), fragPos, fragLightFront, fragLightBack);
+        #ifdef BAKED
+            // Baked light is the same on both faces: added here, it is one value fewer to blend across every pixel.
+            fragLightFront += vertexTangent.xyz;
+            fragLightBack += vertexTangent.xyz;
+        #endif
+        #elif defined(BAKED)
+            fragBaked = vertexTangent.xyz;
         #endif
             vec2 uv = vertexTexCoord * uvScale;
             fragUV = flipV == 1 ? vec2(uv.x, 1.0 - uv.y) : uv;
@@ -129,13 +134,14 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
-        in vec4 fragTint;
         in float fragFog;
+        #ifdef INSTANCED
+        in vec4 fragTint;
+        #endif
         #ifdef VERTEX_LIT
         in vec3 fragLightFront;
         in vec3 fragLightBack;
-        #endif
-        #ifdef BAKED
+        #elif defined(BAKED)
         in vec3 fragBaked;
         #endif
         uniform sampler2D texture0;
@@ -145,7 +151,10 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUV) * colDiffuse * fragTint;
+            vec4 base = texture(texture0, fragUV) * colDiffuse;
+        #ifdef INSTANCED
+            base *= fragTint;
+        #endif
         #ifdef VERTEX_LIT
             vec3 light = gl_FrontFacing ? fragLightFront : fragLightBack;
         #else
@@ -153,7 +162,7 @@ internal sealed unsafe class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             vec3 light = shade(n, fragPos);
         #endif
-        #ifdef BAKED
+        #if defined(BAKED) && !defined(VERTEX_LIT)
             light += fragBaked;
         #endif
             finalColor = vec4(mix(base.rgb * light + emission, fogColour, fragFog), base.a);
@@ -162,13 +171,18 @@ internal sealed unsafe class LitShader : IDisposable
 
     private const string UnlitFs = """
         in vec2 fragUV;
+        #ifdef INSTANCED
         in vec4 fragTint;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(texture0, fragUV) * colDiffuse * fragTint;
+            finalColor = texture(texture0, fragUV) * colDiffuse;
+        #ifdef INSTANCED
+            finalColor *= fragTint;
+        #endif
         }
         """;
 

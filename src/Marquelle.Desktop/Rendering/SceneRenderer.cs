@@ -34,10 +34,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly OcclusionBuffer occlusion = new();
     private readonly ViewReuse reuse = new();
     private readonly FrameCopy viewCopy = new();
+    private readonly StaticLayer layer = new();
+    private ViewPose? lastLayerPose;
+    private (ViewPose Pose, int Builds)? occlusionFor;
     private ViewPose? lastPose;
     private Frustum viewFrustum;
     private Func<Bounds, bool>? seesDelegate;
-    private readonly List<Matrix4x4> blobs = new();
+    private Func<StaticBatcher.Batch, bool>? liveCells;
+    private Func<StaticBatcher.Batch, bool>? stillCells;
+    private readonly CrowdShadows shadowBlobs = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private RenderTexture2D sceneTarget;
     private RenderTexture2D glitchTarget;
@@ -57,6 +62,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             batcher.Invalidate();
             reuse.Forget();
+            layer.Forget();
         };
     }
 
@@ -82,8 +88,8 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public FrameCopy? ReusedView { get; private set; }
 
-    /// <summary>Frames whose view was shown from the kept picture (for tests and the figures).</summary>
-    public int ReusedFrames { get; private set; }
+    /// <summary>Frames whose view started from the kept still part (sky and static cells) rather than drawing it.</summary>
+    public int StaticLayerFrames => layer.ReusedFrames;
 
     public void Draw(int width, int height, float dt)
     {
@@ -114,7 +120,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 DrawCalls = 0;
                 ReusedView = viewCopy;
-                ReusedFrames++;
                 return;
             }
 
@@ -166,12 +171,12 @@ internal sealed class SceneRenderer : IDisposable
         if (devPose is { } dev)
         {
             Raylib.BeginTextureMode(sceneTarget);
-            DrawScene(dev, sw, sh);
+            DrawScene(dev, sw, sh, sceneTarget.Id);
             Raylib.EndTextureMode();
         }
         else if (view != null)
         {
-            RenderCamera(view, sceneTarget, sw, sh);
+            RenderCamera(view, sceneTarget, sw, sh, screen: true);
         }
         else
         {
@@ -191,7 +196,7 @@ internal sealed class SceneRenderer : IDisposable
     private static bool Glitched(Engine.Camera cam) =>
         cam.SceneObject.GetComponent<AnalogGlitch>() is { IsActiveAndEnabled: true } glitch && (glitch.ScanLineJitter > 0.001f || glitch.VerticalJump > 0.001f);
 
-    private void RenderCamera(Engine.Camera cam, RenderTexture2D target, int w, int h)
+    private void RenderCamera(Engine.Camera cam, RenderTexture2D target, int w, int h, bool screen = false)
     {
         var glitch = cam.SceneObject.GetComponent<AnalogGlitch>();
         if (Glitched(cam))
@@ -210,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
         else
         {
             Raylib.BeginTextureMode(target);
-            DrawScene(ViewPose.Of(cam, w / (float)Math.Max(1, h)), w, h);
+            DrawScene(ViewPose.Of(cam, w / (float)Math.Max(1, h)), w, h, screen ? target.Id : 0);
             Raylib.EndTextureMode();
         }
     }
@@ -250,15 +255,37 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawScene(ViewPose cam, int w, int h)
+    private void DrawSky(ViewPose cam, LightingPreset preset, int w, int h)
     {
-        var world = RenderWorld.Of(runtime);
-        var preset = world.ActivePreset;
         Raylib.ClearBackground(Gl.C(cam.Background ?? preset.SkyColour));
         if (preset.SkyTexture != null && cam.Background == null)
         {
             var (tex, flip) = textures.For(preset.SkyTexture);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, flip ? -tex.Height : tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        }
+    }
+
+    // layerTarget: the render target the screen view is drawn into, whose still part may be kept (0: not kept).
+    private void DrawScene(ViewPose cam, int w, int h, uint layerTarget = 0)
+    {
+        var world = RenderWorld.Of(runtime);
+        var preset = world.ActivePreset;
+        var layerStep = ViewReuse.Step.Draw;
+        if (layerTarget != 0)
+        {
+            // The digest is worked out only for an eye that stood still since the last frame: a turning eye pays nothing.
+            var still = lastLayerPose == cam;
+            lastLayerPose = cam;
+            layerStep = layer.Next(still ? StaticLayer.Signature(world, cam, w, h, batcher.Builds, batcher.Batches) : null, w, h);
+        }
+
+        if (layerStep == ViewReuse.Step.Reuse)
+        {
+            layer.Restore(layerTarget, w, h);
+        }
+        else
+        {
+            DrawSky(cam, preset, w, h);
         }
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
@@ -279,22 +306,46 @@ internal sealed class SceneRenderer : IDisposable
         sceneLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
         lit.SetScene(preset, cam.Position, cam.FarClip, sceneLights, batcher.IsBaked);
 
-        // Figures first: they stand in front of most of what is behind them, which then fails the depth test
-        // before it is shaded; the static cells follow nearest first for the same reason.
         var frustum = new Frustum(cam);
         // The big static boxes in view are drawn into a small depth picture first; what they wholly hide is skipped.
-        occlusion.Begin(cam);
-        foreach (var o in batcher.Occluders)
+        // The picture depends on the pose and the merge only, so a still eye keeps it.
+        if (occlusionFor != (cam, batcher.Builds))
         {
-            if (frustum.Sees(o.Bounds))
+            occlusionFor = (cam, batcher.Builds);
+            occlusion.Begin(cam);
+            foreach (var o in batcher.Occluders)
             {
-                occlusion.Add(o);
+                if (frustum.Sees(o.Bounds))
+                {
+                    occlusion.Add(o);
+                }
             }
         }
 
         viewFrustum = frustum;
-        DrawFigures(world, cam, h);
-        batcher.Draw(lit, textures, cam.Position, seesDelegate ??= Sees);
+        seesDelegate ??= Sees;
+        switch (layerStep)
+        {
+            case ViewReuse.Step.Reuse:
+                // The kept picture holds the still cells and their depth: only the live ones are drawn again.
+                DrawFigures(world, cam, h);
+                batcher.Draw(lit, textures, cam.Position, seesDelegate, liveCells ??= StaticLayer.Live);
+                break;
+            case ViewReuse.Step.DrawAndKeep:
+                batcher.Draw(lit, textures, cam.Position, seesDelegate, stillCells ??= StaticLayer.Still);
+                DrawCalls += batcher.DrawnCount;
+                layer.Keep(layerTarget, w, h);
+                DrawFigures(world, cam, h);
+                batcher.Draw(lit, textures, cam.Position, seesDelegate, liveCells ??= StaticLayer.Live);
+                break;
+            default:
+                // Figures first: they stand in front of most of what is behind them, which then fails the depth test
+                // before it is shaded; the static cells follow nearest first for the same reason.
+                DrawFigures(world, cam, h);
+                batcher.Draw(lit, textures, cam.Position, seesDelegate);
+                break;
+        }
+
         DrawCalls += batcher.DrawnCount;
 
         LodHidden(world, cam);
@@ -363,7 +414,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines(world, cam);
         DrawTexts(world, cam);
         DrawInScene?.Invoke(cam);
-        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt);
+        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt, seesDelegate ??= Sees);
         Raylib.EndMode3D();
     }
 
@@ -425,10 +476,10 @@ internal sealed class SceneRenderer : IDisposable
         return m;
     }
 
-    // The crowd in view is built as one mesh (see CrowdMesh); their shadows are instances of one call.
+    // The crowd in view is built as one mesh (see CrowdMesh), their shadows as another (see CrowdShadows).
     private void DrawFigures(RenderWorld world, ViewPose cam, int viewHeight)
     {
-        blobs.Clear();
+        shadowBlobs.Clear();
         var shadows = world.ShadowsEnabled;
         crowd.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights, world.QualityLevel);
         foreach (var f in world.All<Figure>())
@@ -446,8 +497,7 @@ internal sealed class SceneRenderer : IDisposable
 
             if (shadows)
             {
-                var pos = f.Transform.Position;
-                blobs.Add(Instance(Matrix4x4.CreateScale(0.8f * f.Girth, 1, 0.8f * f.Girth) * Matrix4x4.CreateTranslation(pos.X, pos.Y + 0.015f, pos.Z), new Colour(0, 0, 0, 0.35f)));
+                shadowBlobs.Add(f.Transform.Position, 0.4f * f.Girth);
             }
 
             var distance = Math.Max(0.3f, Vector3.Distance(cam.Position, bounds.Center));
@@ -461,25 +511,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // The figures' soft shadows blend over the floor, so they come after everything opaque, without depth writes.
-    private void DrawFigureShadows()
-    {
-        if (blobs.Count == 0)
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        var mat = lit.Prepare(Colour.White, textures.Soft, Colour.Black, true, false, Vector2.One, instanced: true);
-        DrawInstanced(BlobMesh, mat, blobs);
-        Rlgl.EnableDepthMask();
-        DrawCalls++;
-    }
-
-    private void DrawInstanced(MeshData mesh, Raylib_cs.Material mat, List<Matrix4x4> instances) =>
-        instanceDrawer.Draw(meshes.GetInstanced(mesh), mat, CollectionsMarshal.AsSpan(instances));
-
-    private static readonly MeshData BlobMesh = MeshBuilder.Plane(1, 1);
+    private void DrawFigureShadows() => DrawCalls += shadowBlobs.Draw(lit.Prelit);
 
     private void DrawRenderer(MeshRenderer r)
     {
@@ -665,12 +697,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         crowd.Dispose();
+        shadowBlobs.Dispose();
         instanceDrawer.Dispose();
         meshes.Dispose();
         lit.Dispose();
         post.Dispose();
         textures.Dispose();
         viewCopy.Dispose();
+        layer.Dispose();
         if (sceneTarget.Id != 0)
         {
             Raylib.UnloadRenderTexture(sceneTarget);

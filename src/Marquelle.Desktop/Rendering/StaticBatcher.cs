@@ -106,13 +106,16 @@ internal sealed class StaticBatcher : IDisposable
 
     private bool Bakeable(Engine.Light l) => l.IsActiveAndEnabled && l.Kind != LightKind.Directional && !restless.Contains(l);
 
-    /// <summary>Draws the cells the view sees, nearest first; <paramref name="sees"/> is the view's culling test.</summary>
-    public void Draw(LitShader shader, TextureCache textures, Vector3 eye, Func<Bounds, bool> sees)
+    /// <summary>
+    /// Draws the cells the view sees, nearest first; <paramref name="sees"/> is the view's culling test and
+    /// <paramref name="which"/>, when given, picks the cells to draw this time.
+    /// </summary>
+    public void Draw(LitShader shader, TextureCache textures, Vector3 eye, Func<Bounds, bool> sees, Func<Batch, bool>? which = null)
     {
         visible.Clear();
         foreach (var b in batches)
         {
-            if (sees(b.Bounds))
+            if ((which == null || which(b)) && sees(b.Bounds))
             {
                 visible.Add((Vector3.DistanceSquared(b.Bounds.ClosestPoint(eye), eye), b));
             }

@@ -226,8 +226,6 @@ internal sealed class UiDrawer : IDisposable
                 DrawChanging(view, width, height, new UiRect(0, 0, width, height));
                 return true;
             }
-
-            CompositeBuilds++;
         }
         else
         {
@@ -255,9 +253,6 @@ internal sealed class UiDrawer : IDisposable
 
     /// <summary>Share of the window the changing items' box may cover for the settled UI to be kept.</summary>
     public const float MaxChangingShare = 0.25f;
-
-    /// <summary>Times the settled picture (view and settled UI) was copied (for tests and the figures).</summary>
-    public int CompositeBuilds { get; private set; }
 
     // Whole window pixels around everything the items not yet settled may touch; an empty box when all are settled.
     private UiRect? ChangingBox(int width, int height)
