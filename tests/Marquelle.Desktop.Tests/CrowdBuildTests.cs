@@ -181,6 +181,37 @@ public sealed class CrowdBuildTests : IDisposable
         Assert.Equal(Math.Sign(SignedVolume(flat)), Math.Sign(volume));
     }
 
+    [Fact]
+    public void AShadowIsAFanOnTheFloorUnderTheFeetFadingFromItsMiddle()
+    {
+        var corners = new Vector3[CrowdShadows.CornersPerShadow];
+        var colours = new uint[CrowdShadows.CornersPerShadow];
+        var faces = new ushort[CrowdShadows.IndicesPerShadow];
+        var feet = new Vector3(2, 0.5f, -3);
+        CrowdShadows.Write(corners, colours, faces, 22, feet, 0.4f);
+
+        // In the mirrored frame, just above the floor, the rim at the radius; dark at the middle, clear at the rim.
+        var middle = new Vector3(feet.X, feet.Y + CrowdShadows.Lift, -feet.Z);
+        Assert.Equal(middle, corners[0]);
+        Assert.All(corners.Skip(1), c => Assert.Equal(0.4f, Vector3.Distance(c, middle), 4));
+        Assert.Equal((uint)(CrowdShadows.Darkness * 255 + 0.5f), colours[0] >> 24);
+        Assert.All(colours.Skip(1), c => Assert.Equal(0u, c));
+
+        // Every face is the middle and two neighbouring rim corners, facing up, and together they go round once.
+        var area = 0f;
+        for (var t = 0; t < faces.Length; t += 3)
+        {
+            Assert.Equal(22, faces[t]);
+            var a = corners[faces[t] - 22];
+            var up = Vector3.Cross(corners[faces[t + 1] - 22] - a, corners[faces[t + 2] - 22] - a);
+            Assert.True(up.Y > 0);
+            area += up.Length() / 2;
+        }
+
+        var polygon = 0.5f * CrowdShadows.RimCorners * 0.16f * MathF.Sin(2 * MathF.PI / CrowdShadows.RimCorners);
+        Assert.Equal(polygon, area, 4);
+    }
+
     private static double SignedVolume(PartMeshes.Part p)
     {
         var v = 0.0;

@@ -63,9 +63,9 @@ internal sealed unsafe class CrowdMesh : IDisposable
             fixed (uint* col = &builder.Colours[c.VertexStart])
             fixed (ushort* ix = &builder.Indices[c.IndexStart])
             {
-                Raylib.UpdateMeshBuffer(m, 0, v, c.VertexCount * 12, 0);
-                Raylib.UpdateMeshBuffer(m, 3, col, c.VertexCount * 4, 0);
-                Raylib.UpdateMeshBuffer(m, Mesh.VboIdIndexIndices, ix, c.IndexCount * 2, 0);
+                Upload(m, 0, v, c.VertexCount * 12);
+                Upload(m, 3, col, c.VertexCount * 4);
+                Upload(m, Mesh.VboIdIndexIndices, ix, c.IndexCount * 2);
             }
 
             m.VertexCount = c.VertexCount;
@@ -75,6 +75,18 @@ internal sealed unsafe class CrowdMesh : IDisposable
         }
 
         return calls;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="bytes"/> from <paramref name="data"/> to the start of one of the mesh's buffers, in
+    /// pieces Mesa's GL thread takes without waiting for what is queued before them (see <see cref="InstanceDrawer"/>).
+    /// </summary>
+    public static void Upload(Mesh mesh, int buffer, void* data, int bytes)
+    {
+        for (var offset = 0; offset < bytes; offset += InstanceDrawer.PieceBytes)
+        {
+            Raylib.UpdateMeshBuffer(mesh, buffer, (byte*)data + offset, Math.Min(InstanceDrawer.PieceBytes, bytes - offset), offset);
+        }
     }
 
     private static Mesh NewChunk()
@@ -113,8 +125,8 @@ internal static class PartMeshes
     public sealed record Part(Vector3[] Positions, Vector3[] Normals, int[] Indices);
 
     /// <summary>
-    /// The part of this shape with this many sides; <paramref name="coarse"/> gives a sphere bands only as fine as its
-    /// sides (for small ones: the engine's have a third more).
+    /// The part of this shape with this many sides; <paramref name="coarse"/> gives a small sphere of 6 sides 3 bands,
+    /// where the poles' fans are too small to show.
     /// </summary>
     public static Part For(PrimitiveShape shape, int sides, bool coarse = false)
     {
@@ -138,8 +150,11 @@ internal static class PartMeshes
         }
     }
 
-    /// <summary>Bands from pole to pole of a sphere with this many sides (as the engine's spheres: two thirds; 3 for the smallest).</summary>
-    public static int RingsFor(int sides) => sides <= 4 ? 3 : Math.Max(4, sides * 2 / 3);
+    /// <summary>
+    /// Bands from pole to pole of a sphere with this many sides: as fine along its profile as around it (the outline
+    /// strays as little both ways), and at least 4 so the poles stay round.
+    /// </summary>
+    public static int RingsFor(int sides) => sides <= 4 ? 3 : Math.Max(4, sides / 2);
 
     /// <summary>Bands in each end cap of a capsule.</summary>
     public static int CapRingsFor(int sides) => sides <= 6 ? 1 : sides <= 8 ? 2 : 3;

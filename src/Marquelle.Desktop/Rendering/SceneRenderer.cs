@@ -42,7 +42,7 @@ internal sealed class SceneRenderer : IDisposable
     private Func<Bounds, bool>? seesDelegate;
     private Func<StaticBatcher.Batch, bool>? liveCells;
     private Func<StaticBatcher.Batch, bool>? stillCells;
-    private readonly List<Matrix4x4> blobs = new();
+    private readonly CrowdShadows shadowBlobs = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private RenderTexture2D sceneTarget;
     private RenderTexture2D glitchTarget;
@@ -414,7 +414,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines(world, cam);
         DrawTexts(world, cam);
         DrawInScene?.Invoke(cam);
-        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt);
+        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt, seesDelegate ??= Sees);
         Raylib.EndMode3D();
     }
 
@@ -476,10 +476,10 @@ internal sealed class SceneRenderer : IDisposable
         return m;
     }
 
-    // The crowd in view is built as one mesh (see CrowdMesh); their shadows are instances of one call.
+    // The crowd in view is built as one mesh (see CrowdMesh), their shadows as another (see CrowdShadows).
     private void DrawFigures(RenderWorld world, ViewPose cam, int viewHeight)
     {
-        blobs.Clear();
+        shadowBlobs.Clear();
         var shadows = world.ShadowsEnabled;
         crowd.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights, world.QualityLevel);
         foreach (var f in world.All<Figure>())
@@ -497,8 +497,7 @@ internal sealed class SceneRenderer : IDisposable
 
             if (shadows)
             {
-                var pos = f.Transform.Position;
-                blobs.Add(Instance(Matrix4x4.CreateScale(0.8f * f.Girth, 1, 0.8f * f.Girth) * Matrix4x4.CreateTranslation(pos.X, pos.Y + 0.015f, pos.Z), new Colour(0, 0, 0, 0.35f)));
+                shadowBlobs.Add(f.Transform.Position, 0.4f * f.Girth);
             }
 
             var distance = Math.Max(0.3f, Vector3.Distance(cam.Position, bounds.Center));
@@ -512,25 +511,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // The figures' soft shadows blend over the floor, so they come after everything opaque, without depth writes.
-    private void DrawFigureShadows()
-    {
-        if (blobs.Count == 0)
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        var mat = lit.Prepare(Colour.White, textures.Soft, Colour.Black, true, false, Vector2.One, instanced: true);
-        DrawInstanced(BlobMesh, mat, blobs);
-        Rlgl.EnableDepthMask();
-        DrawCalls++;
-    }
-
-    private void DrawInstanced(MeshData mesh, Raylib_cs.Material mat, List<Matrix4x4> instances) =>
-        instanceDrawer.Draw(meshes.GetInstanced(mesh), mat, CollectionsMarshal.AsSpan(instances));
-
-    private static readonly MeshData BlobMesh = MeshBuilder.Plane(1, 1);
+    private void DrawFigureShadows() => DrawCalls += shadowBlobs.Draw(lit.Prelit);
 
     private void DrawRenderer(MeshRenderer r)
     {
@@ -716,6 +697,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         crowd.Dispose();
+        shadowBlobs.Dispose();
         instanceDrawer.Dispose();
         meshes.Dispose();
         lit.Dispose();
