@@ -132,4 +132,36 @@ public sealed class DriverPathTests
             Assert.True(box.Contains(p), $"{p} outside {box}");
         }
     }
+
+    [Fact]
+    public void ParticlesOutOfSightMoveOnWithoutBeingDrawn()
+    {
+        using var runner = new HeadlessRunner();
+        ParticleEffect? smoke = null;
+        runner.LoadScene(_ =>
+        {
+            var o = new SceneObject("smoke");
+            o.Transform.Position = new Vector3(10, 1, 5);
+            smoke = o.AddComponent<ParticleEffect>();
+            smoke.Looping = true;
+            smoke.Lifetime = 5;
+        });
+        runner.Step();
+        var drawer = new ParticleDrawer();
+        var asked = new List<Bounds>();
+        // Nothing is drawn (no GL context here): the view sees none of it.
+        for (var i = 0; i < 4; i++)
+        {
+            drawer.Draw([smoke!], default, default, 1f, 0.25f, b =>
+            {
+                asked.Add(b);
+                return false;
+            });
+        }
+
+        Assert.True(drawer.Alive > 10, $"{drawer.Alive} particles alive");
+        Assert.NotEmpty(asked);
+        Assert.All(asked, b => Assert.True(b.Contains(new Vector3(10, 1, 5)) || b.Size.Length() < 3, $"{b} is not around the effect"));
+        Assert.All(asked, b => Assert.InRange(b.Center.X, 8, 12));
+    }
 }

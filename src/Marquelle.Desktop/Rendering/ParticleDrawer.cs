@@ -14,7 +14,8 @@ internal sealed class ParticleDrawer
     /// <summary>Particles still flying after the last draw (an effect that stopped may still have some fading out).</summary>
     public int Alive { get; private set; }
 
-    public void Draw(IReadOnlyList<ParticleEffect> effects, Camera3D camera, Texture2D soft, float density, float dt)
+    /// <param name="sees">The view's culling test: an effect whose particles all lie where it fails is moved on but not drawn.</param>
+    public void Draw(IReadOnlyList<ParticleEffect> effects, Camera3D camera, Texture2D soft, float density, float dt, Func<Bounds, bool>? sees = null)
     {
         Alive = 0;
         foreach (var e in effects)
@@ -43,10 +44,9 @@ internal sealed class ParticleDrawer
                 }
             }
 
-            var additive = style.Additive;
-            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.DisableDepthMask();
-            var budget = new BatchBudget(null);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            var reach = 0f;
             for (var i = pool.Items.Count - 1; i >= 0; i--)
             {
                 var p = pool.Items[i];
@@ -61,6 +61,25 @@ internal sealed class ParticleDrawer
                 p.Velocity *= 1 - Math.Min(1, style.Drag * dt);
                 p.Position += p.Velocity * dt;
                 pool.Items[i] = p;
+                min = Vector3.Min(min, p.Position);
+                max = Vector3.Max(max, p.Position);
+                reach = MathF.Max(reach, p.Size * (1 + MathF.Max(0, style.Grow)) * 4);
+            }
+
+            // Each effect's particles, as far as a billboard or a streak reaches: out of sight, they are not drawn.
+            if (pool.Items.Count == 0 || (sees != null && !sees(Bounds.FromMinMax(min - new Vector3(reach), max + new Vector3(reach)))))
+            {
+                Alive += pool.Items.Count;
+                continue;
+            }
+
+            var additive = style.Additive;
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            var budget = new BatchBudget(null);
+            for (var i = pool.Items.Count - 1; i >= 0; i--)
+            {
+                var p = pool.Items[i];
                 var t = p.Age / p.Life;
                 var fade = t < 0.15f ? t / 0.15f : 1 - ((t - 0.15f) / 0.85f);
                 var colour = e.Tint ?? style.Colour;

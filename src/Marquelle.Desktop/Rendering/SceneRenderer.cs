@@ -414,7 +414,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines(world, cam);
         DrawTexts(world, cam);
         DrawInScene?.Invoke(cam);
-        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt);
+        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt, seesDelegate ??= Sees);
         Raylib.EndMode3D();
     }
 

@@ -18,7 +18,12 @@ public sealed class CanvasSystem : RuntimeSystem
     public override int Order => 100;
 
     /// <summary>Match height: one canvas unit is screen height / 1080 pixels.</summary>
-    public static float ScaleFor(Vector2 screen) => screen.Y > 0 ? screen.Y / Canvas.ReferenceHeight : 1f;
+    /// <summary>
+    /// Screen pixels per reference unit: the reference screen fitted inside the window, so a window narrower than
+    /// 16:9 (4:3) shows the whole of a layout made for the reference width instead of cutting its sides off.
+    /// </summary>
+    public static float ScaleFor(Vector2 screen) =>
+        screen.Y > 0 && screen.X > 0 ? MathF.Min(screen.Y / Canvas.ReferenceHeight, screen.X / Canvas.ReferenceWidth) : screen.Y > 0 ? screen.Y / Canvas.ReferenceHeight : 1f;
 
     public float ScaleFactor => ScaleFor(ScreenSize);
 

@@ -265,8 +265,9 @@ public static partial class GameplayScene
 
     private static void BuildLevel(UIController ui, SceneObject canvas)
     {
-        // The top centre, from the top: the ad banner (50 high), this box, the tutorial line, the saving notice.
-        var box = Box("levelContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -125), new Vector2(560, 130));
+        // The top centre, from the top: the ad banner (50 high, scaled with the window's height, so a 4:3 window's
+        // fitted UI needs the room above this box), this box, the tutorial line, the saving notice.
+        var box = Box("levelContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -135), new Vector2(560, 130));
         Panel(box);
         Icon(Box("icon", box, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(70, 70)), "xp");
         ui.lodrinLevelText = Text(Box("lodrinLevelText", box, new Vector2(0.5f, 1), new Vector2(30, -25), new Vector2(440, 44)), 34, TextAlign.Center);
@@ -353,7 +354,7 @@ public static partial class GameplayScene
     /// </summary>
     private static void BuildProgressHint(UIController ui, SceneObject canvas)
     {
-        var progress = Box("gameProgressContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -228), new Vector2(640, 56));
+        var progress = Box("gameProgressContainer", canvas, new Vector2(0.5f, 1), new Vector2(0, -238), new Vector2(640, 56));
         Panel(progress);
         Text(Box("progressText", progress, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 50)), 30, TextAlign.Center);
         var pulse = progress.AddComponent<Animator>();
@@ -365,7 +366,7 @@ public static partial class GameplayScene
     /// <summary>The saving indicator: its icon (with the busy mark as first child) and its text; it slides in while "Display" is on.</summary>
     private static void BuildSavingNotice(UIController ui, SceneObject canvas)
     {
-        var notice = Box("savingNotification", canvas, new Vector2(0.5f, 1), new Vector2(0, -298), new Vector2(420, 64));
+        var notice = Box("savingNotification", canvas, new Vector2(0.5f, 1), new Vector2(0, -308), new Vector2(420, 64));
         notice.AddComponent<Image>().Colour = new Colour(0, 0, 0, 0.6f);
         var icon = Box("savingNotificationImg", notice, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
         ui.savingNotificationImg = Icon(icon, "saving_progress_ring");

@@ -101,11 +101,9 @@ public sealed class HudLayoutTests
         }
     }
 
-    // The computer panel is laid out for wide windows (in 4:3 it is wider than the window).
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void TheComputerPanelsTopRowStaysClearOfSaveAndPause(int width, int height)
+    [MemberData(nameof(Sizes))]
+    public void TheComputerPanelsTopRowIsInTheWindowAndClearOfSaveAndPause(int width, int height)
     {
         using var s = Shown(width, height);
         var ui = s.Ui;
@@ -119,6 +117,7 @@ public sealed class HudLayoutTests
         var hud = new[] { "saveButton", "pauseButton" }.Select(n => (n, Screen(s, ui.fpsModePanel!.FindChild(n)!)));
         foreach (var (name, r) in row)
         {
+            Assert.True(r.X >= 0 && r.XMax <= width && r.Y >= 0 && r.YMax <= height, $"{name} {r} is off the {width}x{height} window");
             foreach (var (other, o) in hud.Concat(row.Where(x => x.Item1 != name)))
             {
                 Assert.False(Overlap(r, o), $"{name} {r} overlaps {other} {o}");
