@@ -341,7 +341,7 @@ public sealed class WindowHost : IDisposable
         var t = frameTimes.Skip(warmUp).OrderBy(x => x).ToArray();
         Console.WriteLine(Formats.F("frames {0}, mean {1:0.000} ms, median {2:0.000} ms, p95 {3:0.000} ms, draws {4}", t.Length, t.Average() * 1000, t[t.Length / 2] * 1000, t[(int)(t.Length * 0.95)] * 1000, renderer?.DrawCalls ?? 0));
         Console.WriteLine(profile.Summary());
-        Console.WriteLine(Formats.F("kept: still layer {0} frames", renderer?.StaticLayerFrames ?? 0));
+        Console.WriteLine(Formats.F("kept: still layer {0} frames, {1} of {2} loose renderers in it", renderer?.StaticLayerFrames ?? 0, renderer?.SettledRenderers.Settled ?? 0, renderer?.SettledRenderers.Loose ?? 0));
     }
 
     public void Dispose()

@@ -35,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ViewReuse reuse = new();
     private readonly FrameCopy viewCopy = new();
     private readonly StaticLayer layer = new();
+    private readonly SettledRenderers settled = new();
     private ViewPose? lastLayerPose;
     private (ViewPose Pose, int Builds)? occlusionFor;
     private ViewPose? lastPose;
@@ -63,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
             batcher.Invalidate();
             reuse.Forget();
             layer.Forget();
+            settled.Forget();
         };
     }
 
@@ -90,6 +92,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Frames whose view started from the kept still part (sky and static cells) rather than drawing it.</summary>
     public int StaticLayerFrames => layer.ReusedFrames;
+
+    /// <summary>Renderers outside the static merge drawn into the kept still picture, of all of them.</summary>
+    public (int Settled, int Loose) SettledRenderers => (settled.Count, loose.Count);
 
     public void Draw(int width, int height, float dt)
     {
@@ -271,12 +276,21 @@ internal sealed class SceneRenderer : IDisposable
         var world = RenderWorld.Of(runtime);
         var preset = world.ActivePreset;
         var layerStep = ViewReuse.Step.Draw;
+        LodHidden(world, cam);
         if (layerTarget != 0)
         {
             // The digest is worked out only for an eye that stood still since the last frame: a turning eye pays nothing.
             var still = lastLayerPose == cam;
             lastLayerPose = cam;
-            layerStep = layer.Next(still ? StaticLayer.Signature(world, cam, w, h, batcher.Builds, batcher.Batches) : null, w, h);
+            ulong? signature = null;
+            if (still && StaticLayer.Signature(world, cam, w, h, batcher.Builds, batcher.Batches) is { } cells)
+            {
+                var h2 = new ViewSignature.Hash(cells);
+                h2.Add((long)settled.Update(LooseRenderers(world), hidden));
+                signature = h2.Value;
+            }
+
+            layerStep = layer.Next(signature, w, h);
         }
 
         if (layerStep == ViewReuse.Step.Reuse)
@@ -324,32 +338,62 @@ internal sealed class SceneRenderer : IDisposable
 
         viewFrustum = frustum;
         seesDelegate ??= Sees;
+        transparent.Clear();
         switch (layerStep)
         {
             case ViewReuse.Step.Reuse:
-                // The kept picture holds the still cells and their depth: only the live ones are drawn again.
+                // The kept picture holds the still cells, the settled renderers and their depth.
                 DrawFigures(world, cam, h);
                 batcher.Draw(lit, textures, cam.Position, seesDelegate, liveCells ??= StaticLayer.Live);
+                DrawCalls += batcher.DrawnCount;
+                DrawLoose(world, LoosePass.Unsettled);
                 break;
             case ViewReuse.Step.DrawAndKeep:
                 batcher.Draw(lit, textures, cam.Position, seesDelegate, stillCells ??= StaticLayer.Still);
                 DrawCalls += batcher.DrawnCount;
+                DrawLoose(world, LoosePass.Settled);
                 layer.Keep(layerTarget, w, h);
                 DrawFigures(world, cam, h);
                 batcher.Draw(lit, textures, cam.Position, seesDelegate, liveCells ??= StaticLayer.Live);
+                DrawCalls += batcher.DrawnCount;
+                DrawLoose(world, LoosePass.Unsettled);
                 break;
             default:
                 // Figures first: they stand in front of most of what is behind them, which then fails the depth test
                 // before it is shaded; the static cells follow nearest first for the same reason.
                 DrawFigures(world, cam, h);
                 batcher.Draw(lit, textures, cam.Position, seesDelegate);
+                DrawCalls += batcher.DrawnCount;
+                DrawLoose(world, LoosePass.All);
                 break;
         }
 
-        DrawCalls += batcher.DrawnCount;
+        DrawFigureShadows();
+        DrawOutlines(world, cam, h);
+        transparent.Sort((a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye)));
+        foreach (var r in transparent)
+        {
+            DrawRenderer(r);
+        }
 
-        LodHidden(world, cam);
-        transparent.Clear();
+        DrawLines(world, cam);
+        DrawTexts(world, cam);
+        DrawInScene?.Invoke(cam);
+        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt, seesDelegate ??= Sees);
+        Raylib.EndMode3D();
+    }
+
+    private enum LoosePass
+    {
+        All,
+        Settled,
+        Unsettled,
+    }
+
+    // The renderers outside the static merge that the view sees; the settled ones only, or all but them, while the
+    // still picture is kept. Glass is set aside for the blended pass (it never settles).
+    private void DrawLoose(RenderWorld world, LoosePass pass)
+    {
         foreach (var list in groups.Values)
         {
             list.Clear();
@@ -358,7 +402,8 @@ internal sealed class SceneRenderer : IDisposable
         groupOrder.Clear();
         foreach (var r in LooseRenderers(world))
         {
-            if (r.IsRemoved || !r.IsActiveAndEnabled || hidden.Contains(r) || !Sees(r.WorldBounds))
+            if (r.IsRemoved || !r.IsActiveAndEnabled || hidden.Contains(r)
+                || (pass != LoosePass.All && settled.IsSettled(r) != (pass == LoosePass.Settled)) || !Sees(r.WorldBounds))
             {
                 continue;
             }
@@ -402,20 +447,6 @@ internal sealed class SceneRenderer : IDisposable
                 DrawInstances(key.Item1, key.Item2, same);
             }
         }
-
-        DrawFigureShadows();
-        DrawOutlines(world, cam, h);
-        transparent.Sort((a, b) => Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye)));
-        foreach (var r in transparent)
-        {
-            DrawRenderer(r);
-        }
-
-        DrawLines(world, cam);
-        DrawTexts(world, cam);
-        DrawInScene?.Invoke(cam);
-        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt, seesDelegate ??= Sees);
-        Raylib.EndMode3D();
     }
 
     /// <summary>
