@@ -46,38 +46,8 @@ internal sealed class StaticLayer : IDisposable
         h.Add(height);
         h.Add(world.QualityLevel);
         h.Add(world.RenderScale);
-        h.Add(pose.Position);
-        h.Add(pose.Rotation.X);
-        h.Add(pose.Rotation.Y);
-        h.Add(pose.Rotation.Z);
-        h.Add(pose.Rotation.W);
-        h.Add(pose.FieldOfView);
-        h.Add(pose.NearClip);
-        h.Add(pose.FarClip);
-        h.Add(pose.Aspect);
-        h.Add(pose.OrthoHeight);
-        h.Add(pose.Background ?? new Colour(-1, -1, -1, -1));
-
-        h.Ref(preset);
-        h.Add(preset.Ambient);
-        h.Add(preset.SunColour);
-        h.Add(preset.SunIntensity);
-        h.Add(preset.SunDirection);
-        h.Add(preset.SkyColour);
-        h.Ref(preset.SkyTexture);
-
-        foreach (var l in world.All<Engine.Light>())
-        {
-            h.Ref(l);
-            h.Add(l.IsActiveAndEnabled);
-            h.Add(l.Transform.Version);
-            h.Add((int)l.Kind);
-            h.Add(l.Colour);
-            h.Add(l.Intensity);
-            h.Add(l.Range);
-            h.Add(l.SpotAngle);
-        }
-
+        h.Pose(pose);
+        h.Lighting(world);
         h.Add(builds);
         h.Add(batches.Count);
         foreach (var b in batches)

@@ -85,43 +85,14 @@ internal static class ViewSignature
         h.Add(world.RenderScale);
         if (pose is { } v3)
         {
-            h.Add(v3.Position);
-            h.Add(v3.Rotation.X);
-            h.Add(v3.Rotation.Y);
-            h.Add(v3.Rotation.Z);
-            h.Add(v3.Rotation.W);
-            h.Add(v3.FieldOfView);
-            h.Add(v3.NearClip);
-            h.Add(v3.FarClip);
-            h.Add(v3.Aspect);
-            h.Add(v3.OrthoHeight);
-            h.Add(v3.Background ?? new Colour(-1, -1, -1, -1));
+            h.Pose(v3);
         }
         else
         {
             h.Add(-1);
         }
 
-        var preset = world.ActivePreset;
-        h.Ref(preset);
-        h.Add(preset.Ambient);
-        h.Add(preset.SunColour);
-        h.Add(preset.SunIntensity);
-        h.Add(preset.SunDirection);
-        h.Add(preset.SkyColour);
-        h.Ref(preset.SkyTexture);
-
-        foreach (var l in world.All<Engine.Light>())
-        {
-            h.Ref(l);
-            h.Add(l.IsActiveAndEnabled);
-            h.Add(l.Transform.Version);
-            h.Add((int)l.Kind);
-            h.Add(l.Colour);
-            h.Add(l.Intensity);
-            h.Add(l.Range);
-            h.Add(l.SpotAngle);
-        }
+        h.Lighting(world);
 
         foreach (var r in world.All<MeshRenderer>())
         {
@@ -219,6 +190,46 @@ internal static class ViewSignature
 
         // Which object, not what it holds; null counts apart from every object.
         public void Ref(object? o) => Add(o == null ? -7 : RuntimeHelpers.GetHashCode(o));
+
+        /// <summary>The eye: where it stands, where it looks, its projection and background.</summary>
+        public void Pose(ViewPose pose)
+        {
+            Add(pose.Position);
+            Add(pose.Rotation.X);
+            Add(pose.Rotation.Y);
+            Add(pose.Rotation.Z);
+            Add(pose.Rotation.W);
+            Add(pose.FieldOfView);
+            Add(pose.NearClip);
+            Add(pose.FarClip);
+            Add(pose.Aspect);
+            Add(pose.OrthoHeight);
+            Add(pose.Background ?? new Colour(-1, -1, -1, -1));
+        }
+
+        /// <summary>The lighting preset with its sky, and every light.</summary>
+        public void Lighting(RenderWorld world)
+        {
+            var preset = world.ActivePreset;
+            Ref(preset);
+            Add(preset.Ambient);
+            Add(preset.SunColour);
+            Add(preset.SunIntensity);
+            Add(preset.SunDirection);
+            Add(preset.SkyColour);
+            Ref(preset.SkyTexture);
+            foreach (var l in world.All<Engine.Light>())
+            {
+                Ref(l);
+                Add(l.IsActiveAndEnabled);
+                Add(l.Transform.Version);
+                Add((int)l.Kind);
+                Add(l.Colour);
+                Add(l.Intensity);
+                Add(l.Range);
+                Add(l.SpotAngle);
+            }
+        }
 
         public void Material(Engine.Material? m)
         {
