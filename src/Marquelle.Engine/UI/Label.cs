@@ -50,6 +50,12 @@ public sealed class Label : Graphic
         get => rightToLeft;
         set
         {
+            // Localised labels set this with every text; only a real switch drops the shaped text.
+            if (rightToLeft == value)
+            {
+                return;
+            }
+
             rightToLeft = value;
             shown = null;
             runs = null;
