@@ -62,6 +62,14 @@ public abstract class Collider : Behaviour
     [NoClone]
     internal int PairCandidatesVersion = -1;
 
+    // The last overlap test against each of those candidates, by index.
+    [NoClone]
+    internal PairMemo[]? PairMemos;
+
+    // Set afresh (from the world's counter) whenever the world shape is worked out again; 0 before the first time.
+    [NoClone]
+    internal int ShapeStamp;
+
     [NoClone]
     internal int PairCellMinX, PairCellMinY, PairCellMinZ, PairCellMaxX, PairCellMaxY, PairCellMaxZ;
 

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private int stamp;
     private bool compactNeeded;
     private int syncedMoveCount = -1;
+    private int shapeStamps;
 
     internal bool ShapeChanged;
 
@@ -205,6 +206,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         c.Shape = c.ComputeShape(t);
         c.Aabb = c.Shape.Aabb;
+        c.ShapeStamp = ++shapeStamps;
         c.SyncedVersion = t.Version;
         c.ShapeDirty = false;
         if (c.Registered)
