@@ -76,6 +76,10 @@ public abstract class Collider : Behaviour
     [NoClone]
     internal bool Registered;
 
+    // The object's transform, kept from registration for the world's per-step check of what moved.
+    [NoClone]
+    internal Transform? SyncTransform;
+
     [NoClone]
     private SceneObject? layerSource;
 

@@ -139,12 +139,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < candidates.Count; i++)
         {
             var o = candidates[i];
-            if (o == c || !o.IsLive || !o.Started)
+            if (o == c)
             {
                 continue;
             }
 
-            bool isTriggerPair;
+            // The tests are all conditions of one pair; the cheap ones that rule out most candidates go first.
             if (trigger)
             {
                 // A trigger against a trigger is found from both sides; keep one.
@@ -152,25 +152,8 @@ public sealed partial class PhysicsWorld
                 {
                     continue;
                 }
-
-                isTriggerPair = true;
             }
-            else
-            {
-                if (o.IsTrigger)
-                {
-                    continue;
-                }
-
-                if (o.IsMover && o.Id < c.Id)
-                {
-                    continue;
-                }
-
-                isTriggerPair = false;
-            }
-
-            if ((c.Compound != null && c.Compound == o.Compound) || !LayersCollide(c.SceneObject.Layer, o.SceneObject.Layer))
+            else if (o.IsTrigger || (o.IsMover && o.Id < c.Id))
             {
                 continue;
             }
@@ -186,7 +169,12 @@ public sealed partial class PhysicsWorld
                 memo.Touching = box.Intersects(o.Aabb) && ShapeMath.Penetration(c.Shape, o.Shape, out _) > -skin;
             }
 
-            if (!memo.Touching)
+            if (!memo.Touching || !o.IsLive || !o.Started)
+            {
+                continue;
+            }
+
+            if ((c.Compound != null && c.Compound == o.Compound) || !LayersCollide(c.SceneObject.Layer, o.SceneObject.Layer))
             {
                 continue;
             }
@@ -208,7 +196,7 @@ public sealed partial class PhysicsWorld
 
             var first = c.Id < o.Id ? c : o;
             var second = first == c ? o : c;
-            rec = new PairRecord(key, first, second, isTriggerPair) { SeenStep = pairStep, Fresh = true };
+            rec = new PairRecord(key, first, second, trigger) { SeenStep = pairStep, Fresh = true };
             pairs[key] = rec;
             pairOrder.Add(rec);
             memo.Pair = rec;
@@ -222,9 +210,12 @@ public sealed partial class PhysicsWorld
         var list = c.PairCandidates ??= new List<Collider>();
         int x0 = grid.Cell(box.Min.X), y0 = grid.Cell(box.Min.Y), z0 = grid.Cell(box.Min.Z);
         int x1 = grid.Cell(box.Max.X), y1 = grid.Cell(box.Max.Y), z1 = grid.Cell(box.Max.Z);
-        if (c.PairCandidatesVersion >= 0 && grid.UnchangedSince(c.PairCandidatesVersion, x0, y0, z0, x1, y1, z1) && x0 == c.PairCellMinX && y0 == c.PairCellMinY && z0 == c.PairCellMinZ
-            && x1 == c.PairCellMaxX && y1 == c.PairCellMaxY && z1 == c.PairCellMaxZ)
+        if (c.PairCandidatesVersion >= 0 && x0 == c.PairCellMinX && y0 == c.PairCellMinY && z0 == c.PairCellMinZ
+            && x1 == c.PairCellMaxX && y1 == c.PairCellMaxY && z1 == c.PairCellMaxZ
+            && grid.UnchangedSince(c.PairCandidatesVersion, x0, y0, z0, x1, y1, z1))
         {
+            // Still the answer now: later checks need only look at changes from here on.
+            c.PairCandidatesVersion = grid.Version;
             return list;
         }
 
@@ -300,6 +291,11 @@ public sealed partial class PhysicsWorld
         var call = contact != null
             ? kind == EventEnter ? PhysicsCalls.ContactBegan : PhysicsCalls.ContactEnded
             : kind == EventEnter ? PhysicsCalls.TriggerEntered : kind == EventStay ? PhysicsCalls.TriggerStayed : PhysicsCalls.TriggerExited;
+        if ((target.PhysicsCallMask & call) == 0)
+        {
+            return;
+        }
+
         var list = target.ComponentList;
         var n = list.Count;
         for (var i = 0; i < n && i < list.Count; i++)

@@ -99,6 +99,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         EnsureId(c);
+        c.SyncTransform = c.SceneObject.RawTransform;
         c.Registered = true;
         c.OwnerDirty = true;
         c.ShapeDirty = true;
@@ -298,8 +299,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         for (var i = 0; i < colliders.Count; i++)
         {
+            // Most colliders stand still: the test Sync would make first, without the call.
             var c = colliders[i];
-            if (c.Registered)
+            if (c.Registered && (c.OwnerDirty || c.ShapeDirty || c.SyncedVersion != c.SyncTransform!.Version))
             {
                 Sync(c);
             }
@@ -329,7 +331,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         StepBodies(dt);
-        SyncAll();
+
+        // What the motors and bodies moved; nothing to do when they moved nothing.
+        SyncIfMoved();
         UpdatePairs();
     }
 

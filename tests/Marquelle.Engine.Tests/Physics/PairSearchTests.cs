@@ -326,6 +326,38 @@ public sealed class PairSearchTests
         }
     }
 
+    [Fact]
+    public void A_listener_added_to_an_object_already_in_a_pair_hears_from_the_next_step_and_one_removed_stops()
+    {
+        using var r = Runner();
+        var log = new List<string>();
+        var zone = Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var visitor = Sphere("Visitor", new Vector3(0.5f, 0, 0), 0.5f);
+        var clone = Behaviour.Clone(visitor, new Vector3(-0.5f, 0, 0), Quaternion.Identity);
+        clone.Name = "Clone";
+        r.Step(3);
+        zone.AddComponent<Recorder>().Sink = log;
+        var late = visitor.AddComponent<Recorder>();
+        late.Sink = log;
+        r.Step(2);
+        Behaviour.Destroy(late);
+        r.Step();
+        log.Clear();
+        r.Step();
+        Assert.Equal(new[] { "Zone:stay:Clone", "Zone:stay:Visitor" }, log.Order());
+
+        // A clone made from an object that hears stays hears them too.
+        var heard = Behaviour.Clone(clone.AddComponent<Recorder>().SceneObject, new Vector3(0, 0.5f, 0), Quaternion.Identity);
+        heard.Name = "Heard";
+        heard.GetComponent<Recorder>()!.Sink = log;
+        clone.GetComponent<Recorder>()!.Sink = log;
+        r.Step(2);
+        log.Clear();
+        r.Step();
+        Assert.Contains("Heard:stay:Zone", log);
+        Assert.Contains("Clone:stay:Zone", log);
+    }
+
     private class Base : Behaviour
     {
     }
