@@ -40,10 +40,13 @@ internal sealed class SceneRenderer : IDisposable
     private (ViewPose Pose, int Builds)? occlusionFor;
     private ViewPose? lastPose;
     private Frustum viewFrustum;
-    private Func<Bounds, bool>? seesDelegate;
+    private readonly Func<Bounds, bool> seesDelegate;
     private Func<StaticBatcher.Batch, bool>? liveCells;
     private Func<StaticBatcher.Batch, bool>? stillCells;
-    private readonly CrowdShadows shadowBlobs = new();
+    private readonly CrowdFrame screenCrowd = new();
+    private readonly CrowdFrame otherCrowd = new();
+    private CrowdFrame drawnCrowd;
+    private int frame;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private RenderTexture2D sceneTarget;
     private RenderTexture2D glitchTarget;
@@ -59,6 +62,8 @@ internal sealed class SceneRenderer : IDisposable
         post = new PostShaders();
         textures = new TextureCache(assetRoot);
         quadMesh = meshes.Get(MeshBuilder.For(PrimitiveShape.Quad));
+        drawnCrowd = otherCrowd;
+        seesDelegate = Sees;
         runtime.SceneLoaded += _ =>
         {
             batcher.Invalidate();
@@ -96,20 +101,39 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Renderers outside the static merge drawn into the kept still picture, of all of them.</summary>
     public (int Settled, int Loose) SettledRenderers => (settled.Count, loose.Count);
 
+    /// <summary>
+    /// The CPU work of the next <see cref="Draw"/> that needs no driver: the crowd in the screen's view, built while the
+    /// renderer still works on the frame before (call it before that frame's swap). The draw builds it again itself
+    /// if anything it was built for has changed by then.
+    /// </summary>
+    public void Prepare(int width, int height, float dt)
+    {
+        var world = RenderWorld.Of(runtime);
+        var (aspect, _, sh, devPose) = ScreenView(world, width, height);
+        var view = world.ViewCamera;
+        var pose = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
+        screenCrowd.Built(null);
+        if (pose is not { } cam)
+        {
+            return;
+        }
+
+        CollectLights(world, cam.Position);
+        SetUpCulling(cam);
+        BuildCrowd(screenCrowd, world, cam, sh, time + dt, frame + 1);
+    }
+
     public void Draw(int width, int height, float dt)
     {
         frameDt = dt;
         time += dt;
+        frame++;
         var world = RenderWorld.Of(runtime);
         world.ScreenWidth = width;
         world.ScreenHeight = height;
         textures.Collect();
         var view = world.ViewCamera;
-        var scale = Math.Clamp(world.RenderScale * QualityScale(world.QualityLevel), 0.25f, 1f);
-        var sw = Math.Max(1, (int)(width * scale));
-        var sh = Math.Max(1, (int)(height * scale));
-        var aspect = sw / (float)Math.Max(1, sh);
-        var devPose = ScreenViewOverride?.Invoke(aspect);
+        var (aspect, sw, sh, devPose) = ScreenView(world, width, height);
         LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
 
         // A view nothing has changed in since the last frame is not drawn again (nor what draws into its textures).
@@ -150,6 +174,16 @@ internal sealed class SceneRenderer : IDisposable
         {
             reuse.Kept();
         }
+    }
+
+    // The screen view's picture size (the window's times the render scale) and the developer view's pose, if any.
+    private (float Aspect, int Width, int Height, ViewPose? DevPose) ScreenView(RenderWorld world, int width, int height)
+    {
+        var scale = Math.Clamp(world.RenderScale * QualityScale(world.QualityLevel), 0.25f, 1f);
+        var sw = Math.Max(1, (int)(width * scale));
+        var sh = Math.Max(1, (int)(height * scale));
+        var aspect = sw / (float)Math.Max(1, sh);
+        return (aspect, sw, sh, ScreenViewOverride?.Invoke(aspect));
     }
 
     private void DrawView(RenderWorld world, Engine.Camera? view, ViewPose? devPose, int width, int height, int sw, int sh)
@@ -307,37 +341,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(c3);
         Rlgl.DisableBackfaceCulling();
 
-        sceneLights.Clear();
-        foreach (var l in world.All<Engine.Light>())
-        {
-            if (l.IsActiveAndEnabled && l.Kind != LightKind.Directional)
-            {
-                sceneLights.Add(l);
-            }
-        }
-
         var eye = cam.Position;
-        sceneLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+        CollectLights(world, eye);
         lit.SetScene(preset, cam.Position, cam.FarClip, sceneLights, batcher.IsBaked);
-
-        var frustum = new Frustum(cam);
-        // The big static boxes in view are drawn into a small depth picture first; what they wholly hide is skipped.
-        // The picture depends on the pose and the merge only, so a still eye keeps it.
-        if (occlusionFor != (cam, batcher.Builds))
-        {
-            occlusionFor = (cam, batcher.Builds);
-            occlusion.Begin(cam);
-            foreach (var o in batcher.Occluders)
-            {
-                if (frustum.Sees(o.Bounds))
-                {
-                    occlusion.Add(o);
-                }
-            }
-        }
-
-        viewFrustum = frustum;
-        seesDelegate ??= Sees;
+        SetUpCulling(cam);
         transparent.Clear();
         switch (layerStep)
         {
@@ -379,8 +386,44 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines(world, cam);
         DrawTexts(world, cam);
         DrawInScene?.Invoke(cam);
-        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt, seesDelegate ??= Sees);
+        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt, seesDelegate);
         Raylib.EndMode3D();
+    }
+
+    // The lamps of the scene (not the sun), nearest the eye first.
+    private void CollectLights(RenderWorld world, Vector3 eye)
+    {
+        sceneLights.Clear();
+        foreach (var l in world.All<Engine.Light>())
+        {
+            if (l.IsActiveAndEnabled && l.Kind != LightKind.Directional)
+            {
+                sceneLights.Add(l);
+            }
+        }
+
+        sceneLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+    }
+
+    // The view's culling: its frustum, and the big static boxes in view drawn into a small depth picture, so what they
+    // wholly hide is skipped. The picture depends on the pose and the merge only, so a still eye keeps it.
+    private void SetUpCulling(ViewPose cam)
+    {
+        var frustum = new Frustum(cam);
+        if (occlusionFor != (cam, batcher.Builds))
+        {
+            occlusionFor = (cam, batcher.Builds);
+            occlusion.Begin(cam);
+            foreach (var o in batcher.Occluders)
+            {
+                if (frustum.Sees(o.Bounds))
+                {
+                    occlusion.Add(o);
+                }
+            }
+        }
+
+        viewFrustum = frustum;
     }
 
     private enum LoosePass
@@ -507,12 +550,34 @@ internal sealed class SceneRenderer : IDisposable
         return m;
     }
 
-    // The crowd in view is built as one mesh (see CrowdMesh), their shadows as another (see CrowdShadows).
+    // The crowd in view is built as one mesh (see CrowdMesh), their shadows as another (see CrowdShadows); the
+    // screen's is usually built already (see Prepare).
     private void DrawFigures(RenderWorld world, ViewPose cam, int viewHeight)
     {
-        shadowBlobs.Clear();
+        drawnCrowd = screenCrowd.Holds(CrowdKey(world, cam, viewHeight, frame)) ? screenCrowd : otherCrowd;
+        if (drawnCrowd == otherCrowd)
+        {
+            BuildCrowd(otherCrowd, world, cam, viewHeight, time, frame);
+        }
+
+        // Figures are closed solids under unmirrored transforms: their far sides are never seen.
+        StaticBatcher.SetCulling(true);
+        DrawCalls += crowd.Draw(drawnCrowd.Builder, lit.Prelit);
+        StaticBatcher.SetCulling(false);
+    }
+
+    private CrowdFrame.Key CrowdKey(RenderWorld world, ViewPose cam, int viewHeight, int forFrame) =>
+        new(cam, viewHeight, batcher.Builds, world.QualityLevel, world.ShadowsEnabled, forFrame);
+
+    // The figures the view sees, posed at the given time, placed and lit (no driver work); the culling and the lamps
+    // must be set up for this view.
+    private void BuildCrowd(CrowdFrame into, RenderWorld world, ViewPose cam, int viewHeight, double seconds, int forFrame)
+    {
+        var blobs = into.Shadows;
+        var builder = into.Builder;
+        blobs.Clear();
         var shadows = world.ShadowsEnabled;
-        crowd.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights, world.QualityLevel);
+        builder.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights, world.QualityLevel);
         foreach (var f in world.All<Figure>())
         {
             if (!f.IsActiveAndEnabled)
@@ -528,21 +593,19 @@ internal sealed class SceneRenderer : IDisposable
 
             if (shadows)
             {
-                shadowBlobs.Add(f.Transform.Position, 0.4f * f.Girth);
+                blobs.Add(f.Transform.Position, 0.4f * f.Girth);
             }
 
             var distance = Math.Max(0.3f, Vector3.Distance(cam.Position, bounds.Center));
-            crowd.Add(f, time, detail, 1f / cam.PixelSize(distance, viewHeight));
+            builder.Add(f, seconds, detail, 1f / cam.PixelSize(distance, viewHeight));
         }
 
-        // Figures are closed solids under unmirrored transforms: their far sides are never seen.
-        StaticBatcher.SetCulling(true);
-        DrawCalls += crowd.Draw(lit.Prelit);
-        StaticBatcher.SetCulling(false);
+        builder.Build(CrowdMesh.Workers);
+        into.Built(CrowdKey(world, cam, viewHeight, forFrame));
     }
 
     // The figures' soft shadows blend over the floor, so they come after everything opaque, without depth writes.
-    private void DrawFigureShadows() => DrawCalls += shadowBlobs.Draw(lit.Prelit);
+    private void DrawFigureShadows() => DrawCalls += drawnCrowd.Shadows.Draw(lit.Prelit);
 
     private void DrawRenderer(MeshRenderer r)
     {
@@ -728,7 +791,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         crowd.Dispose();
-        shadowBlobs.Dispose();
+        screenCrowd.Dispose();
+        otherCrowd.Dispose();
         instanceDrawer.Dispose();
         meshes.Dispose();
         lit.Dispose();
