@@ -47,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly CrowdFrame otherCrowd = new();
     private CrowdFrame drawnCrowd;
     private int frame;
+    private (LayerKey Key, ulong? Signature)? preparedLayer;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private RenderTexture2D sceneTarget;
     private RenderTexture2D glitchTarget;
@@ -108,11 +109,27 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Prepare(int width, int height, float dt)
     {
+        screenCrowd.Built(null);
+        preparedLayer = null;
+
+        // A view kept whole last frame is most likely kept again, and then none of this is needed.
+        if (ReusedView != null)
+        {
+            return;
+        }
+
         var world = RenderWorld.Of(runtime);
-        var (aspect, _, sh, devPose) = ScreenView(world, width, height);
+        var next = frame + 1;
+        batcher.Check(world, next);
+        if (batcher.Dirty)
+        {
+            // The merge is rebuilt first, and the occluders and the renderers outside it change with it.
+            return;
+        }
+
+        var (aspect, sw, sh, devPose) = ScreenView(world, width, height);
         var view = world.ViewCamera;
         var pose = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
-        screenCrowd.Built(null);
         if (pose is not { } cam)
         {
             return;
@@ -120,7 +137,15 @@ internal sealed class SceneRenderer : IDisposable
 
         CollectLights(world, cam.Position);
         SetUpCulling(cam);
-        BuildCrowd(screenCrowd, world, cam, sh, time + dt, frame + 1);
+        BuildCrowd(screenCrowd, world, cam, sh, time + dt, next);
+
+        // The still picture's digest, where the view goes through a target that keeps it (see DrawView).
+        var direct = sw == width && sh == height && (devPose != null || view == null || !Glitched(view));
+        if (!direct && (devPose != null || (view != null && !Glitched(view))))
+        {
+            LodHidden(world, cam);
+            preparedLayer = (new LayerKey(cam, sw, sh, next), LayerSignature(world, cam, sw, sh));
+        }
     }
 
     public void Draw(int width, int height, float dt)
@@ -157,7 +182,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawCalls = 0;
-        batcher.Update(world);
+        batcher.Update(world, frame);
         DrawMovies();
 
         foreach (var cam in world.All<Engine.Camera>())
@@ -313,17 +338,10 @@ internal sealed class SceneRenderer : IDisposable
         LodHidden(world, cam);
         if (layerTarget != 0)
         {
-            // The digest is worked out only for an eye that stood still since the last frame: a turning eye pays nothing.
-            var still = lastLayerPose == cam;
-            lastLayerPose = cam;
-            ulong? signature = null;
-            if (still && StaticLayer.Signature(world, cam, w, h, batcher.Builds, batcher.Batches) is { } cells)
-            {
-                var h2 = new ViewSignature.Hash(cells);
-                h2.Add((long)settled.Update(LooseRenderers(world), hidden));
-                signature = h2.Value;
-            }
-
+            var signature = preparedLayer is ({ } key, var prepared) && key == new LayerKey(cam, w, h, frame)
+                ? prepared
+                : LayerSignature(world, cam, w, h);
+            preparedLayer = null;
             layerStep = layer.Next(signature, w, h);
         }
 
@@ -388,6 +406,22 @@ internal sealed class SceneRenderer : IDisposable
         DrawInScene?.Invoke(cam);
         particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt, seesDelegate);
         Raylib.EndMode3D();
+    }
+
+    // The kept still picture's digest (with the settled renderers', whose still frames it counts), worked out only for
+    // an eye that stood still since the last frame: a turning eye pays nothing. The LOD-hidden set must be this view's.
+    private ulong? LayerSignature(RenderWorld world, ViewPose cam, int w, int h)
+    {
+        var still = lastLayerPose == cam;
+        lastLayerPose = cam;
+        if (!still || StaticLayer.Signature(world, cam, w, h, batcher.Builds, batcher.Batches) is not { } cells)
+        {
+            return null;
+        }
+
+        var digest = new ViewSignature.Hash(cells);
+        digest.Add((long)settled.Update(LooseRenderers(world), hidden));
+        return digest.Value;
     }
 
     // The lamps of the scene (not the sun), nearest the eye first.
@@ -855,6 +889,9 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.UnloadRenderTexture(target);
         }
     }
+
+    // What a still picture's digest worked out ahead was for.
+    private readonly record struct LayerKey(ViewPose Pose, int Width, int Height, int Frame);
 
     private readonly struct Frustum
     {
