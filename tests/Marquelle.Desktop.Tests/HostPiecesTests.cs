@@ -55,6 +55,18 @@ public class HostPiecesTests
         Assert.Equal(expected, lines);
     }
 
+    [Theory]
+    [InlineData("Pause", 82, false, 20f)]            // 50 wide: fits, keeps its size
+    [InlineData("Pause pause", 82, false, 14.9091f)] // 110 wide: shrinks until it fits
+    [InlineData("a much longer caption", 82, false, 12f)] // would need less than the floor: stops there
+    [InlineData("Pause pause", 82, true, 20f)]       // a wrapping label breaks lines instead
+    [InlineData("ab\nlonger line", 55, false, 12f)]  // the widest line decides (110 wide: half, floored)
+    [InlineData("ab\nlonger", 55, false, 18.3333f)]  // 60 wide
+    public void ALabelThatDoesNotWrapShrinksToItsBox(string text, float width, bool wrap, float expected)
+    {
+        Assert.Equal(expected, TextLayout.FitSize(new[] { new TextRun(text, Colour.White) }, 20, width, wrap, Measure), 3);
+    }
+
     [Fact]
     public void ColouredRunsKeepTheirColoursAndFollowEachOther()
     {

@@ -12,6 +12,30 @@ internal static class TextLayout
 {
     public readonly record struct Piece(string Text, Colour Colour, Vector2 Position);
 
+    /// <summary>Smallest share of its size a one-line label shrinks to before it is let run past its box.</summary>
+    public const float MinFit = 0.6f;
+
+    /// <summary>
+    /// The size a label is drawn at: a label that does not wrap and is wider than its box (a caption in a longer
+    /// language) shrinks until its widest line fits, down to <see cref="MinFit"/>; any other keeps its size.
+    /// Widths grow with the size, so the width measured at <paramref name="size"/> gives the factor.
+    /// </summary>
+    public static float FitSize(IReadOnlyList<TextRun> runs, float size, float width, bool wrap, Func<string, float> measure)
+    {
+        if (wrap || width <= 0)
+        {
+            return size;
+        }
+
+        var widest = 0f;
+        foreach (var line in string.Concat(runs.Select(r => r.Text)).Replace("\r", "", StringComparison.Ordinal).Split('\n'))
+        {
+            widest = Math.Max(widest, measure(line.TrimEnd()));
+        }
+
+        return widest > width + 0.5f ? Math.Max(size * width / widest, size * MinFit) : size;
+    }
+
     /// <summary>Pieces with top-left positions inside <paramref name="rect"/> (screen pixels, y down).</summary>
     public static List<Piece> Lay(IReadOnlyList<TextRun> runs, float size, UiRect rect, TextAlign align, bool wrap, Func<string, float> measure)
     {

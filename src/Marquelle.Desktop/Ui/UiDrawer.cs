@@ -294,9 +294,10 @@ internal sealed class UiDrawer : IDisposable
         if (item.Kind == UiDrawKind.Text && item.Runs is { Count: > 0 } && item.FontSize >= 1)
         {
             var font = FontFor(item.FontId);
-            var size = item.FontSize;
+            var laid = Laid(item, font);
+            var size = laid.Size;
             var pad = size * 0.25f;
-            foreach (var p in Laid(item, font).Pieces)
+            foreach (var p in laid.Pieces)
             {
                 var m = Raylib.MeasureTextEx(font, p.Text, size, Spacing(size));
                 r = Union(r, new UiRect(item.Rect.X + p.Position.X - pad, item.Rect.Y + p.Position.Y - pad, m.X + (2 * pad), m.Y + (2 * pad)));
@@ -805,8 +806,8 @@ internal sealed class UiDrawer : IDisposable
         }
 
         var font = FontFor(item.FontId);
-        var size = item.FontSize;
         var cache = Laid(item, font);
+        var size = cache.Size;
         var at = new Vector2(item.Rect.X, item.Rect.Y);
         foreach (var p in cache.Pieces)
         {
@@ -829,6 +830,8 @@ internal sealed class UiDrawer : IDisposable
         {
             cache.Key = key;
             var origin = new UiRect(0, 0, item.Rect.Width, item.Rect.Height);
+            size = TextLayout.FitSize(item.Runs!, size, item.Rect.Width, item.Wrap, s => Raylib.MeasureTextEx(font, s, size, Spacing(size)).X);
+            cache.Size = size;
             cache.Pieces = TextLayout.Lay(item.Runs!, size, origin, item.Alignment, item.Wrap, s => Raylib.MeasureTextEx(font, s, size, Spacing(size)).X);
         }
 
@@ -974,6 +977,9 @@ internal sealed class UiDrawer : IDisposable
         public string? Key;
         public List<TextLayout.Piece> Pieces = new();
 
+        /// <summary>The size the pieces were laid at (smaller than the item's when its line had to fit).</summary>
+        public float Size;
+
         public static string KeyOf(UiDrawItem item)
         {
             var sb = new System.Text.StringBuilder();
@@ -1017,6 +1023,7 @@ internal sealed class UiDrawer : IDisposable
             {
                 var font = owner.FontFor(item.FontId);
                 var size = item.FontSize * scale;
+                size = TextLayout.FitSize(item.Runs, size, w, item.Wrap, s => Raylib.MeasureTextEx(font, s, size, Spacing(size)).X);
                 var pieces = TextLayout.Lay(item.Runs, size, new UiRect(0, 0, w, h), item.Alignment, item.Wrap, s => Raylib.MeasureTextEx(font, s, size, Spacing(size)).X);
                 foreach (var p in pieces)
                 {
