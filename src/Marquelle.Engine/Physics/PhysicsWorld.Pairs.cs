@@ -76,21 +76,17 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            // Pairs wait for the start phase, so the behaviours beside a new collider hear its first enter.
-            // A collider on a layer that meets no layer has no pairs to find.
-            if (!c.IsLive || !c.Started || layerMatrix[c.SceneObject.Layer & 31] == 0)
+
+            // Only triggers and movers look for pairs (most colliders are neither). Pairs wait for the start phase,
+            // so the behaviours beside a new collider hear its first enter. A collider on a layer that meets no layer
+            // has no pairs to find.
+            var trigger = c.IsTrigger;
+            if ((!trigger && !c.IsMover) || !c.IsLive || !c.Started || layerMatrix[c.SceneObject.Layer & 31] == 0)
             {
                 continue;
             }
 
-            if (c.IsTrigger)
-            {
-                FindPairs(c, trigger: true);
-            }
-            else if (c.IsMover)
-            {
-                FindPairs(c, trigger: false);
-            }
+            FindPairs(c, trigger);
         }
 
         kept = 0;
