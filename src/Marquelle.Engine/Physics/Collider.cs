@@ -80,6 +80,13 @@ public abstract class Collider : Behaviour
     [NoClone]
     internal Transform? SyncTransform;
 
+    // In the world's list of colliders (until it is compacted after this one left), and its place in that order.
+    [NoClone]
+    internal bool Listed;
+
+    [NoClone]
+    internal int ListSeq;
+
     [NoClone]
     private SceneObject? layerSource;
 

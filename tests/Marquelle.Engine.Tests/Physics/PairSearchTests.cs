@@ -326,6 +326,50 @@ public sealed class PairSearchTests
         }
     }
 
+    // The world syncs only the transforms that moved, in its own collider order; the grid's cells must fill as they
+    // do when every collider is looked at, or pairs found in one step would be told in another order.
+    [Fact]
+    public void Syncing_only_what_moved_fills_the_grid_as_syncing_everything_does()
+    {
+        static List<string> Run(bool everything)
+        {
+            using var r = Runner();
+            var world = r.World();
+            var rnd = new Random(7);
+            var log = new List<string>();
+            var zone = Box("Zone", new Vector3(3, 0, 3), new Vector3(8, 2, 8), trigger: true);
+            zone.AddComponent<Recorder>().Sink = log;
+            var balls = new List<SceneObject>();
+            for (var i = 0; i < 12; i++)
+            {
+                balls.Add(Sphere("B" + i, new Vector3(i * 0.5f, 0, 0), 0.3f));
+            }
+
+            var order = new List<Collider>();
+            for (var step = 0; step < 60; step++)
+            {
+                // A few move each step, last-made first, so the order of the moves is not the colliders' order.
+                foreach (var b in balls.Where(_ => rnd.Next(3) == 0).Reverse())
+                {
+                    b.Transform.Position = new Vector3(rnd.NextSingle() * 6, 0, rnd.NextSingle() * 6);
+                }
+
+                if (everything)
+                {
+                    world.ShapeChanged = true;
+                }
+
+                r.Step();
+                world.Candidates(Bounds.FromMinMax(new Vector3(-1, -1, -1), new Vector3(7, 1, 7)), order);
+                log.Add(string.Join(",", order.Select(c => c.Name)));
+            }
+
+            return log;
+        }
+
+        Assert.Equal(Run(everything: true), Run(everything: false));
+    }
+
     [Fact]
     public void A_listener_added_to_an_object_already_in_a_pair_hears_from_the_next_step_and_one_removed_stops()
     {
