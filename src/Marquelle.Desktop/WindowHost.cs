@@ -245,6 +245,10 @@ public sealed class WindowHost : IDisposable
     {
         profile.Mark(FrameProfile.Phase.Game);
 
+        // What the view needs of the CPU alone is done while the renderer still works on the previous frame.
+        renderer!.Prepare(width, height, dt);
+        profile.Mark(FrameProfile.Phase.Scene);
+
         // The previous frame's swap: waits for what the renderer has not rasterized yet, then polls the events the
         // next step reads.
         SwapPending();

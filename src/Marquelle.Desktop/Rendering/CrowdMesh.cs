@@ -14,34 +14,22 @@ internal sealed unsafe class CrowdMesh : IDisposable
 {
     private const int ChunkIndices = CrowdBuilder.ChunkVertices * 3;
 
-    // Workers writing the corners: a few, as the renderer's own threads share the machine.
-    private static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
+    /// <summary>Workers writing the corners: a few, as the renderer's own threads share the machine.</summary>
+    public static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
 
-    private readonly CrowdBuilder builder = new();
     private readonly List<Mesh> meshes = new();
 
-    /// <summary>Corners and faces handed over by the last frame (all chunks).</summary>
-    public int Vertices => builder.Vertices;
-
-    public int Triangles => builder.Triangles;
-
-    /// <summary>Starts a frame's crowd; see <see cref="CrowdBuilder.Begin"/>.</summary>
-    public void Begin(LightingPreset preset, Vector3 eyeEngine, float far, IReadOnlyList<Engine.Light> lamps, int qualityLevel = 3) =>
-        builder.Begin(preset, eyeEngine, far, lamps, qualityLevel);
-
-    /// <summary>Adds one figure at the given detail; <paramref name="pixelsPerMetreAtFigure"/> sizes its parts on screen.</summary>
-    public void Add(Figure f, double seconds, FigureDrawer.Detail detail, float pixelsPerMetreAtFigure) =>
-        builder.Add(f, seconds, detail, pixelsPerMetreAtFigure);
-
-    /// <summary>Builds the frame's crowd and hands it to the renderer with the program that draws lit corners as they are.</summary>
-    public int Draw(Raylib_cs.Material prelit)
+    /// <summary>
+    /// Hands a crowd already built (<see cref="CrowdBuilder.Build"/>) to the renderer with the program that draws lit
+    /// corners as they are; returns the draws made.
+    /// </summary>
+    public int Draw(CrowdBuilder builder, Raylib_cs.Material prelit)
     {
         if (builder.FigureCount == 0)
         {
             return 0;
         }
 
-        builder.Build(Workers);
         var calls = 0;
         var chunks = builder.Chunks;
         for (var i = 0; i < chunks.Count; i++)

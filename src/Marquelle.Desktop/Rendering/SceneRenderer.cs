@@ -34,16 +34,21 @@ internal sealed class SceneRenderer : IDisposable
     private readonly OcclusionBuffer occlusion = new();
     private readonly ViewReuse reuse = new();
     private readonly FrameCopy viewCopy = new();
+    private readonly ViewStretch stretch = new();
     private readonly StaticLayer layer = new();
     private readonly SettledRenderers settled = new();
     private ViewPose? lastLayerPose;
     private (ViewPose Pose, int Builds)? occlusionFor;
     private ViewPose? lastPose;
     private Frustum viewFrustum;
-    private Func<Bounds, bool>? seesDelegate;
+    private readonly Func<Bounds, bool> seesDelegate;
     private Func<StaticBatcher.Batch, bool>? liveCells;
     private Func<StaticBatcher.Batch, bool>? stillCells;
-    private readonly CrowdShadows shadowBlobs = new();
+    private readonly CrowdFrame screenCrowd = new();
+    private readonly CrowdFrame otherCrowd = new();
+    private CrowdFrame drawnCrowd;
+    private int frame;
+    private (LayerKey Key, ulong? Signature)? preparedLayer;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private RenderTexture2D sceneTarget;
     private RenderTexture2D glitchTarget;
@@ -59,6 +64,8 @@ internal sealed class SceneRenderer : IDisposable
         post = new PostShaders();
         textures = new TextureCache(assetRoot);
         quadMesh = meshes.Get(MeshBuilder.For(PrimitiveShape.Quad));
+        drawnCrowd = otherCrowd;
+        seesDelegate = Sees;
         runtime.SceneLoaded += _ =>
         {
             batcher.Invalidate();
@@ -96,20 +103,63 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Renderers outside the static merge drawn into the kept still picture, of all of them.</summary>
     public (int Settled, int Loose) SettledRenderers => (settled.Count, loose.Count);
 
+    /// <summary>
+    /// The CPU work of the next <see cref="Draw"/> that needs no driver: the crowd in the screen's view, built while the
+    /// renderer still works on the frame before (call it before that frame's swap). The draw builds it again itself
+    /// if anything it was built for has changed by then.
+    /// </summary>
+    public void Prepare(int width, int height, float dt)
+    {
+        screenCrowd.Built(null);
+        preparedLayer = null;
+
+        // A view kept whole last frame is most likely kept again, and then none of this is needed.
+        if (ReusedView != null)
+        {
+            return;
+        }
+
+        var world = RenderWorld.Of(runtime);
+        var next = frame + 1;
+        batcher.Check(world, next);
+        if (batcher.Dirty)
+        {
+            // The merge is rebuilt first, and the occluders and the renderers outside it change with it.
+            return;
+        }
+
+        var (aspect, sw, sh, devPose) = ScreenView(world, width, height);
+        var view = world.ViewCamera;
+        var pose = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
+        if (pose is not { } cam)
+        {
+            return;
+        }
+
+        CollectLights(world, cam.Position);
+        SetUpCulling(cam);
+        BuildCrowd(screenCrowd, world, cam, sh, time + dt, next);
+
+        // The still picture's digest, where the view goes through a target that keeps it (see DrawView).
+        var direct = sw == width && sh == height && (devPose != null || view == null || !Glitched(view));
+        if (!direct && (devPose != null || (view != null && !Glitched(view))))
+        {
+            LodHidden(world, cam);
+            preparedLayer = (new LayerKey(cam, sw, sh, next), LayerSignature(world, cam, sw, sh));
+        }
+    }
+
     public void Draw(int width, int height, float dt)
     {
         frameDt = dt;
         time += dt;
+        frame++;
         var world = RenderWorld.Of(runtime);
         world.ScreenWidth = width;
         world.ScreenHeight = height;
         textures.Collect();
         var view = world.ViewCamera;
-        var scale = Math.Clamp(world.RenderScale * QualityScale(world.QualityLevel), 0.25f, 1f);
-        var sw = Math.Max(1, (int)(width * scale));
-        var sh = Math.Max(1, (int)(height * scale));
-        var aspect = sw / (float)Math.Max(1, sh);
-        var devPose = ScreenViewOverride?.Invoke(aspect);
+        var (aspect, sw, sh, devPose) = ScreenView(world, width, height);
         LastScreenView = devPose ?? (view != null ? ViewPose.Of(view, aspect) : null);
 
         // A view nothing has changed in since the last frame is not drawn again (nor what draws into its textures).
@@ -133,7 +183,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         DrawCalls = 0;
-        batcher.Update(world);
+        batcher.Update(world, frame);
         DrawMovies();
 
         foreach (var cam in world.All<Engine.Camera>())
@@ -150,6 +200,16 @@ internal sealed class SceneRenderer : IDisposable
         {
             reuse.Kept();
         }
+    }
+
+    // The screen view's picture size (the window's times the render scale) and the developer view's pose, if any.
+    private (float Aspect, int Width, int Height, ViewPose? DevPose) ScreenView(RenderWorld world, int width, int height)
+    {
+        var scale = Math.Clamp(world.RenderScale * QualityScale(world.QualityLevel), 0.25f, 1f);
+        var sw = Math.Max(1, (int)(width * scale));
+        var sh = Math.Max(1, (int)(height * scale));
+        var aspect = sw / (float)Math.Max(1, sh);
+        return (aspect, sw, sh, ScreenViewOverride?.Invoke(aspect));
     }
 
     private void DrawView(RenderWorld world, Engine.Camera? view, ViewPose? devPose, int width, int height, int sw, int sh)
@@ -190,9 +250,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
-        Raylib.ClearBackground(Color.Black);
-        var src = new Rectangle(0, 0, sceneTarget.Texture.Width, -sceneTarget.Texture.Height);
-        Raylib.DrawTexturePro(sceneTarget.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        stretch.Draw(sceneTarget.Texture, width, height);
     }
 
     /// <summary>Share of the window the 3-D view is drawn at, by quality level: fewer pixels to shade on low.</summary>
@@ -279,17 +337,10 @@ internal sealed class SceneRenderer : IDisposable
         LodHidden(world, cam);
         if (layerTarget != 0)
         {
-            // The digest is worked out only for an eye that stood still since the last frame: a turning eye pays nothing.
-            var still = lastLayerPose == cam;
-            lastLayerPose = cam;
-            ulong? signature = null;
-            if (still && StaticLayer.Signature(world, cam, w, h, batcher.Builds, batcher.Batches) is { } cells)
-            {
-                var h2 = new ViewSignature.Hash(cells);
-                h2.Add((long)settled.Update(LooseRenderers(world), hidden));
-                signature = h2.Value;
-            }
-
+            var signature = preparedLayer is ({ } key, var prepared) && key == new LayerKey(cam, w, h, frame)
+                ? prepared
+                : LayerSignature(world, cam, w, h);
+            preparedLayer = null;
             layerStep = layer.Next(signature, w, h);
         }
 
@@ -307,37 +358,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(c3);
         Rlgl.DisableBackfaceCulling();
 
-        sceneLights.Clear();
-        foreach (var l in world.All<Engine.Light>())
-        {
-            if (l.IsActiveAndEnabled && l.Kind != LightKind.Directional)
-            {
-                sceneLights.Add(l);
-            }
-        }
-
         var eye = cam.Position;
-        sceneLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+        CollectLights(world, eye);
         lit.SetScene(preset, cam.Position, cam.FarClip, sceneLights, batcher.IsBaked);
-
-        var frustum = new Frustum(cam);
-        // The big static boxes in view are drawn into a small depth picture first; what they wholly hide is skipped.
-        // The picture depends on the pose and the merge only, so a still eye keeps it.
-        if (occlusionFor != (cam, batcher.Builds))
-        {
-            occlusionFor = (cam, batcher.Builds);
-            occlusion.Begin(cam);
-            foreach (var o in batcher.Occluders)
-            {
-                if (frustum.Sees(o.Bounds))
-                {
-                    occlusion.Add(o);
-                }
-            }
-        }
-
-        viewFrustum = frustum;
-        seesDelegate ??= Sees;
+        SetUpCulling(cam);
         transparent.Clear();
         switch (layerStep)
         {
@@ -379,8 +403,60 @@ internal sealed class SceneRenderer : IDisposable
         DrawLines(world, cam);
         DrawTexts(world, cam);
         DrawInScene?.Invoke(cam);
-        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt, seesDelegate ??= Sees);
+        particles.Draw(world.All<ParticleEffect>(), c3, textures.Soft, world.ParticleDensity, frameDt, seesDelegate);
         Raylib.EndMode3D();
+    }
+
+    // The kept still picture's digest (with the settled renderers', whose still frames it counts), worked out only for
+    // an eye that stood still since the last frame: a turning eye pays nothing. The LOD-hidden set must be this view's.
+    private ulong? LayerSignature(RenderWorld world, ViewPose cam, int w, int h)
+    {
+        var still = lastLayerPose == cam;
+        lastLayerPose = cam;
+        if (!still || StaticLayer.Signature(world, cam, w, h, batcher.Builds, batcher.Batches) is not { } cells)
+        {
+            return null;
+        }
+
+        var digest = new ViewSignature.Hash(cells);
+        digest.Add((long)settled.Update(LooseRenderers(world), hidden));
+        return digest.Value;
+    }
+
+    // The lamps of the scene (not the sun), nearest the eye first.
+    private void CollectLights(RenderWorld world, Vector3 eye)
+    {
+        sceneLights.Clear();
+        foreach (var l in world.All<Engine.Light>())
+        {
+            if (l.IsActiveAndEnabled && l.Kind != LightKind.Directional)
+            {
+                sceneLights.Add(l);
+            }
+        }
+
+        sceneLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+    }
+
+    // The view's culling: its frustum, and the big static boxes in view drawn into a small depth picture, so what they
+    // wholly hide is skipped. The picture depends on the pose and the merge only, so a still eye keeps it.
+    private void SetUpCulling(ViewPose cam)
+    {
+        var frustum = new Frustum(cam);
+        if (occlusionFor != (cam, batcher.Builds))
+        {
+            occlusionFor = (cam, batcher.Builds);
+            occlusion.Begin(cam);
+            foreach (var o in batcher.Occluders)
+            {
+                if (frustum.Sees(o.Bounds))
+                {
+                    occlusion.Add(o);
+                }
+            }
+        }
+
+        viewFrustum = frustum;
     }
 
     private enum LoosePass
@@ -507,12 +583,34 @@ internal sealed class SceneRenderer : IDisposable
         return m;
     }
 
-    // The crowd in view is built as one mesh (see CrowdMesh), their shadows as another (see CrowdShadows).
+    // The crowd in view is built as one mesh (see CrowdMesh), their shadows as another (see CrowdShadows); the
+    // screen's is usually built already (see Prepare).
     private void DrawFigures(RenderWorld world, ViewPose cam, int viewHeight)
     {
-        shadowBlobs.Clear();
+        drawnCrowd = screenCrowd.Holds(CrowdKey(world, cam, viewHeight, frame)) ? screenCrowd : otherCrowd;
+        if (drawnCrowd == otherCrowd)
+        {
+            BuildCrowd(otherCrowd, world, cam, viewHeight, time, frame);
+        }
+
+        // Figures are closed solids under unmirrored transforms: their far sides are never seen.
+        StaticBatcher.SetCulling(true);
+        DrawCalls += crowd.Draw(drawnCrowd.Builder, lit.Prelit);
+        StaticBatcher.SetCulling(false);
+    }
+
+    private CrowdFrame.Key CrowdKey(RenderWorld world, ViewPose cam, int viewHeight, int forFrame) =>
+        new(cam, viewHeight, batcher.Builds, world.QualityLevel, world.ShadowsEnabled, forFrame);
+
+    // The figures the view sees, posed at the given time, placed and lit (no driver work); the culling and the lamps
+    // must be set up for this view.
+    private void BuildCrowd(CrowdFrame into, RenderWorld world, ViewPose cam, int viewHeight, double seconds, int forFrame)
+    {
+        var blobs = into.Shadows;
+        var builder = into.Builder;
+        blobs.Clear();
         var shadows = world.ShadowsEnabled;
-        crowd.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights, world.QualityLevel);
+        builder.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights, world.QualityLevel);
         foreach (var f in world.All<Figure>())
         {
             if (!f.IsActiveAndEnabled)
@@ -528,21 +626,19 @@ internal sealed class SceneRenderer : IDisposable
 
             if (shadows)
             {
-                shadowBlobs.Add(f.Transform.Position, 0.4f * f.Girth);
+                blobs.Add(f.Transform.Position, 0.4f * f.Girth);
             }
 
             var distance = Math.Max(0.3f, Vector3.Distance(cam.Position, bounds.Center));
-            crowd.Add(f, time, detail, 1f / cam.PixelSize(distance, viewHeight));
+            builder.Add(f, seconds, detail, 1f / cam.PixelSize(distance, viewHeight));
         }
 
-        // Figures are closed solids under unmirrored transforms: their far sides are never seen.
-        StaticBatcher.SetCulling(true);
-        DrawCalls += crowd.Draw(lit.Prelit);
-        StaticBatcher.SetCulling(false);
+        builder.Build(CrowdMesh.Workers);
+        into.Built(CrowdKey(world, cam, viewHeight, forFrame));
     }
 
     // The figures' soft shadows blend over the floor, so they come after everything opaque, without depth writes.
-    private void DrawFigureShadows() => DrawCalls += shadowBlobs.Draw(lit.Prelit);
+    private void DrawFigureShadows() => DrawCalls += drawnCrowd.Shadows.Draw(lit.Prelit);
 
     private void DrawRenderer(MeshRenderer r)
     {
@@ -728,13 +824,15 @@ internal sealed class SceneRenderer : IDisposable
     {
         batcher.Dispose();
         crowd.Dispose();
-        shadowBlobs.Dispose();
+        screenCrowd.Dispose();
+        otherCrowd.Dispose();
         instanceDrawer.Dispose();
         meshes.Dispose();
         lit.Dispose();
         post.Dispose();
         textures.Dispose();
         viewCopy.Dispose();
+        stretch.Dispose();
         layer.Dispose();
         if (sceneTarget.Id != 0)
         {
@@ -791,6 +889,9 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.UnloadRenderTexture(target);
         }
     }
+
+    // What a still picture's digest worked out ahead was for.
+    private readonly record struct LayerKey(ViewPose Pose, int Width, int Height, int Frame);
 
     private readonly struct Frustum
     {

@@ -33,6 +33,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<Engine.Light, LampState> baked = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Engine.Light> restless = new(ReferenceEqualityComparer.Instance);
     private bool dirty = true;
+    private int checkedFor = -1;
 
     public int BatchCount => batches.Count;
 
@@ -59,8 +60,30 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Lamps that changed after being baked, shaded per pixel for good.</summary>
     public int RestlessLamps => restless.Count;
 
-    public void Update(RenderWorld world)
+    /// <summary>
+    /// Merges the static renderers again when one of them or a baked lamp changed; a <paramref name="frame"/> already
+    /// looked at by <see cref="Check"/> is not looked at again.
+    /// </summary>
+    public void Update(RenderWorld world, int frame = -1)
     {
+        if (frame < 0 || checkedFor != frame)
+        {
+            Check(world, frame);
+        }
+
+        if (dirty)
+        {
+            Rebuild(world);
+        }
+    }
+
+    /// <summary>
+    /// Whether a member or a baked lamp changed since the merge was built, without any driver work: done ahead for
+    /// the <see cref="Update"/> of the same <paramref name="frame"/>, which then only rebuilds (see <see cref="Dirty"/>).
+    /// </summary>
+    public void Check(RenderWorld world, int frame)
+    {
+        checkedFor = frame;
         if (!dirty)
         {
             foreach (var (r, s) in members)
@@ -77,12 +100,10 @@ internal sealed class StaticBatcher : IDisposable
         {
             CheckLamps(world);
         }
-
-        if (dirty)
-        {
-            Rebuild(world);
-        }
     }
+
+    /// <summary>The next <see cref="Update"/> rebuilds the merge.</summary>
+    public bool Dirty => dirty;
 
     private void CheckLamps(RenderWorld world)
     {

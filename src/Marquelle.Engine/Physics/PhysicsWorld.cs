@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private int stamp;
     private bool compactNeeded;
     private int syncedMoveCount = -1;
+    private int shapeStamps;
 
     internal bool ShapeChanged;
 
@@ -98,6 +99,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         EnsureId(c);
+        c.SyncTransform = c.SceneObject.RawTransform;
         c.Registered = true;
         c.OwnerDirty = true;
         c.ShapeDirty = true;
@@ -205,6 +207,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         c.Shape = c.ComputeShape(t);
         c.Aabb = c.Shape.Aabb;
+        c.ShapeStamp = ++shapeStamps;
         c.SyncedVersion = t.Version;
         c.ShapeDirty = false;
         if (c.Registered)
@@ -296,8 +299,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         for (var i = 0; i < colliders.Count; i++)
         {
+            // Most colliders stand still: the test Sync would make first, without the call.
             var c = colliders[i];
-            if (c.Registered)
+            if (c.Registered && (c.OwnerDirty || c.ShapeDirty || c.SyncedVersion != c.SyncTransform!.Version))
             {
                 Sync(c);
             }
@@ -327,7 +331,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         StepBodies(dt);
-        SyncAll();
+
+        // What the motors and bodies moved; nothing to do when they moved nothing.
+        SyncIfMoved();
         UpdatePairs();
     }
 
