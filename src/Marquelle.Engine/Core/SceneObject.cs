@@ -9,7 +9,7 @@ namespace Marquelle.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> components = new();
-    private int physicsCalls = -1;
+    private int kinds = -1;
     private readonly Transform transform;
     private int layer;
     private string name;
@@ -103,11 +103,19 @@ public sealed class SceneObject
 
     /// <summary>The trigger and contact calls any of its behaviours' classes override (kept until the list changes):
     /// the physics world passes over objects that hear none of a call.</summary>
-    internal int PhysicsCallMask
+    internal int PhysicsCallMask => Kinds & 0xFF;
+
+    /// <summary>Holds a layout group: the UI's per-frame layout walk looks through the components of these only.</summary>
+    internal bool HasLayoutGroup => (Kinds & KindLayoutGroup) != 0;
+
+    private const int KindLayoutGroup = 0x100;
+
+    // What its components are, worked out again after the list changes.
+    private int Kinds
     {
         get
         {
-            if (physicsCalls < 0)
+            if (kinds < 0)
             {
                 var mask = 0;
                 foreach (var c in components)
@@ -115,13 +123,17 @@ public sealed class SceneObject
                     if (c is Behaviour b)
                     {
                         mask |= b.PhysicsCallMask;
+                        if (b is UI.LayoutGroup)
+                        {
+                            mask |= KindLayoutGroup;
+                        }
                     }
                 }
 
-                physicsCalls = mask;
+                kinds = mask;
             }
 
-            return physicsCalls;
+            return kinds;
         }
     }
 
@@ -256,13 +268,13 @@ public sealed class SceneObject
     internal void AddComponentEntry(Component c)
     {
         components.Add(c);
-        physicsCalls = -1;
+        kinds = -1;
     }
 
     internal void RemoveComponentEntry(Component c)
     {
         components.Remove(c);
-        physicsCalls = -1;
+        kinds = -1;
     }
 
     /// <summary>Used while cloning, before any creation call.</summary>

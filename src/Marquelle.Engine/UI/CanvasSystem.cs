@@ -443,13 +443,16 @@ public sealed class CanvasSystem : RuntimeSystem
             return;
         }
 
-        // Every frame over the whole active UI: indexed loops, no enumerator made per object.
-        var comps = obj.ComponentList;
-        for (var i = 0; i < comps.Count; i++)
+        // Every frame over the whole active UI: only objects holding a group are looked through.
+        if (obj.HasLayoutGroup)
         {
-            if (comps[i] is LayoutGroup { IsActiveAndEnabled: true } group)
+            var comps = obj.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
             {
-                group.Arrange();
+                if (comps[i] is LayoutGroup { IsActiveAndEnabled: true } group)
+                {
+                    group.Arrange();
+                }
             }
         }
 
