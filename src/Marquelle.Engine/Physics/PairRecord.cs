@@ -37,6 +37,7 @@ internal struct PairMemo
 {
     public int SelfShape;
     public int OtherShape;
+    public int OtherId;
     public bool Trigger;
     public bool Touching;
     public PairRecord? Pair;

@@ -132,8 +132,19 @@ public sealed partial class PhysicsWorld
         var box = c.Aabb.Expand(skin * 2f);
         var candidates = PairCandidatesOf(c, box);
         var memos = c.PairMemos!;
+        var selfShape = c.ShapeStamp;
+        var stamps = shapeStampById;
         for (var i = 0; i < candidates.Count; i++)
         {
+            // Most candidates are still and apart from a still collider: the remembered answer rules them out
+            // before anything of theirs is read.
+            ref var memo = ref memos[i];
+            if (!memo.Touching && memo.SelfShape == selfShape && memo.SelfShape != 0 && memo.Trigger == trigger
+                && memo.OtherShape == stamps[memo.OtherId])
+            {
+                continue;
+            }
+
             var o = candidates[i];
             if (o == c)
             {
@@ -156,11 +167,11 @@ public sealed partial class PhysicsWorld
 
             // The overlap test depends only on the two shapes and the skin: while neither shape was worked out
             // again (most pairs are a still trigger and a still collider), its answer is the one of the last step.
-            ref var memo = ref memos[i];
-            if (memo.SelfShape != c.ShapeStamp || memo.OtherShape != o.ShapeStamp || memo.Trigger != trigger || memo.SelfShape == 0)
+            if (memo.SelfShape != selfShape || memo.OtherShape != o.ShapeStamp || memo.Trigger != trigger || memo.SelfShape == 0)
             {
-                memo.SelfShape = c.ShapeStamp;
+                memo.SelfShape = selfShape;
                 memo.OtherShape = o.ShapeStamp;
+                memo.OtherId = o.Id;
                 memo.Trigger = trigger;
                 memo.Touching = box.Intersects(o.Aabb) && ShapeMath.Penetration(c.Shape, o.Shape, out _) > -skin;
             }

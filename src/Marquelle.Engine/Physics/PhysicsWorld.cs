@@ -22,6 +22,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private bool compactNeeded;
     private int syncedMoveCount = -1;
     private int shapeStamps;
+
+    // Each collider's shape stamp by id, side by side: the pair search checks its remembered answers without
+    // reaching into every candidate.
+    private int[] shapeStampById = new int[256];
     private int listSeq;
     private readonly List<Transform> movedTransforms = new();
     private readonly List<Collider> movedColliders = new();
@@ -231,6 +235,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         c.Shape = c.ComputeShape(t);
         c.Aabb = c.Shape.Aabb;
         c.ShapeStamp = ++shapeStamps;
+        if (c.Id >= shapeStampById.Length)
+        {
+            Array.Resize(ref shapeStampById, Math.Max(c.Id + 1, shapeStampById.Length * 2));
+        }
+
+        shapeStampById[c.Id] = c.ShapeStamp;
         c.SyncedVersion = t.Version;
         c.ShapeDirty = false;
         if (c.Registered)
