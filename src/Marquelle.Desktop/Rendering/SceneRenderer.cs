@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly OcclusionBuffer occlusion = new();
     private readonly ViewReuse reuse = new();
     private readonly FrameCopy viewCopy = new();
+    private readonly ViewStretch stretch = new();
     private readonly StaticLayer layer = new();
     private readonly SettledRenderers settled = new();
     private ViewPose? lastLayerPose;
@@ -251,9 +252,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
-        Raylib.ClearBackground(Color.Black);
-        var src = new Rectangle(0, 0, sceneTarget.Texture.Width, -sceneTarget.Texture.Height);
-        Raylib.DrawTexturePro(sceneTarget.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        stretch.Draw(sceneTarget.Texture, width, height);
     }
 
     /// <summary>Share of the window the 3-D view is drawn at, by quality level: fewer pixels to shade on low.</summary>
@@ -868,6 +867,7 @@ internal sealed class SceneRenderer : IDisposable
         post.Dispose();
         textures.Dispose();
         viewCopy.Dispose();
+        stretch.Dispose();
         layer.Dispose();
         if (sceneTarget.Id != 0)
         {

@@ -9,6 +9,7 @@ namespace Marquelle.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> components = new();
+    private int physicsCalls = -1;
     private readonly Transform transform;
     private int layer;
     private string name;
@@ -100,6 +101,30 @@ public sealed class SceneObject
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>The trigger and contact calls any of its behaviours' classes override (kept until the list changes):
+    /// the physics world passes over objects that hear none of a call.</summary>
+    internal int PhysicsCallMask
+    {
+        get
+        {
+            if (physicsCalls < 0)
+            {
+                var mask = 0;
+                foreach (var c in components)
+                {
+                    if (c is Behaviour b)
+                    {
+                        mask |= b.PhysicsCallMask;
+                    }
+                }
+
+                physicsCalls = mask;
+            }
+
+            return physicsCalls;
+        }
+    }
+
     /// <summary>Creates a detached template in the current runtime. Templates get no calls and are not found by lookups.</summary>
     public static SceneObject CreatePrefab(string name) => new(Runtime.Current, name, null, true);
 
@@ -122,7 +147,7 @@ public sealed class SceneObject
         ThrowIfRemoved();
         Runtime.CheckThread();
         component.Attach(this);
-        components.Add(component);
+        AddComponentEntry(component);
         Runtime.OnComponentAdded(component);
         return component;
     }
@@ -228,7 +253,17 @@ public sealed class SceneObject
 
     public override string ToString() => name;
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void AddComponentEntry(Component c)
+    {
+        components.Add(c);
+        physicsCalls = -1;
+    }
+
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        physicsCalls = -1;
+    }
 
     /// <summary>Used while cloning, before any creation call.</summary>
     internal void SetActiveSilently(bool active)
