@@ -48,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly CrowdFrame otherCrowd = new();
     private CrowdFrame drawnCrowd;
     private int frame;
+    private readonly List<(float Distance, Figure Figure, FigureDrawer.Detail Detail)> inView = new();
     private readonly List<MeshRenderer> outlined = new();
     private readonly List<Figure> outlinedFigures = new();
     private (LayerKey Key, ulong? Signature)? preparedLayer;
@@ -613,6 +614,7 @@ internal sealed class SceneRenderer : IDisposable
         blobs.Clear();
         var shadows = world.ShadowsEnabled;
         builder.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights, world.QualityLevel);
+        inView.Clear();
         foreach (var f in world.All<Figure>())
         {
             if (!f.IsActiveAndEnabled)
@@ -631,8 +633,14 @@ internal sealed class SceneRenderer : IDisposable
                 blobs.Add(f.Transform.Position, 0.4f * f.Girth);
             }
 
-            var distance = Math.Max(0.3f, Vector3.Distance(cam.Position, bounds.Center));
-            builder.Add(f, seconds, detail, 1f / cam.PixelSize(distance, viewHeight));
+            inView.Add((Vector3.Distance(cam.Position, bounds.Center), f, detail));
+        }
+
+        // Nearest first: what stands behind a figure then fails the depth test before it is filled in.
+        inView.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (d, f, detail) in inView)
+        {
+            builder.Add(f, seconds, detail, 1f / cam.PixelSize(Math.Max(0.3f, d), viewHeight));
         }
 
         builder.Build(CrowdMesh.Workers);
