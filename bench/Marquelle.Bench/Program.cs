@@ -24,6 +24,7 @@ public static class Program
         {
             ("runtime", RuntimeBench.Run),
             ("physics", PhysicsBench.Run),
+            ("gamestep", GameStepBench.Run),
             ("navigation", NavigationBench.Run),
             ("world", WorldBench.Run),
             ("canvases", CanvasesBench.Run),

@@ -48,6 +48,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly CrowdFrame otherCrowd = new();
     private CrowdFrame drawnCrowd;
     private int frame;
+    private readonly List<(float Distance, Figure Figure, FigureDrawer.Detail Detail)> inView = new();
+    private readonly List<MeshRenderer> outlined = new();
+    private readonly List<Figure> outlinedFigures = new();
     private (LayerKey Key, ulong? Signature)? preparedLayer;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private RenderTexture2D sceneTarget;
@@ -615,6 +618,7 @@ internal sealed class SceneRenderer : IDisposable
         blobs.Clear();
         var shadows = world.ShadowsEnabled;
         builder.Begin(world.ActivePreset, cam.Position, cam.FarClip, sceneLights, world.QualityLevel);
+        inView.Clear();
         foreach (var f in world.All<Figure>())
         {
             if (!f.IsActiveAndEnabled)
@@ -633,8 +637,14 @@ internal sealed class SceneRenderer : IDisposable
                 blobs.Add(f.Transform.Position, 0.4f * f.Girth);
             }
 
-            var distance = Math.Max(0.3f, Vector3.Distance(cam.Position, bounds.Center));
-            builder.Add(f, seconds, detail, 1f / cam.PixelSize(distance, viewHeight));
+            inView.Add((Vector3.Distance(cam.Position, bounds.Center), f, detail));
+        }
+
+        // Nearest first: what stands behind a figure then fails the depth test before it is filled in.
+        inView.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (d, f, detail) in inView)
+        {
+            builder.Add(f, seconds, detail, 1f / cam.PixelSize(Math.Max(0.3f, d), viewHeight));
         }
 
         builder.Build(CrowdMesh.Workers);
@@ -701,6 +711,36 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            var dist = Math.Max(0.3f, Vector3.Distance(cam.Position, o.Transform.Position));
+            var pixel = cam.PixelSize(dist, viewHeight);
+            var grow = o.Width * 0.5f * pixel;
+            outlined.Clear();
+            outlinedFigures.Clear();
+            Bounds? parts = null;
+            foreach (var r in o.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (r.IsActiveAndEnabled)
+                {
+                    outlined.Add(r);
+                    parts = parts?.Encapsulate(r.WorldBounds) ?? r.WorldBounds;
+                }
+            }
+
+            foreach (var f in o.SceneObject.GetComponentsInChildren<Figure>())
+            {
+                if (f.IsActiveAndEnabled)
+                {
+                    outlinedFigures.Add(f);
+                    parts = parts?.Encapsulate(f.WorldBounds) ?? f.WorldBounds;
+                }
+            }
+
+            // An outline out of sight or behind the big static boxes is not handed over at all.
+            if (parts is not { } reach || !Sees(OutlineReach(reach, grow)))
+            {
+                continue;
+            }
+
             if (!any)
             {
                 any = true;
@@ -708,35 +748,16 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.SetCullFace(0);
             }
 
-            var dist = Math.Max(0.3f, Vector3.Distance(cam.Position, o.Transform.Position));
-            var pixel = cam.PixelSize(dist, viewHeight);
-            var grow = o.Width * 0.5f * pixel;
             var mat = lit.Prepare(o.Colour, textures.White, Colour.Black, true, false, Vector2.One);
-            foreach (var r in o.SceneObject.GetComponentsInChildren<MeshRenderer>())
+            foreach (var r in outlined)
             {
-                if (!r.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
                 var data = r.MeshToDraw;
-                var b = data.Bounds;
-                var scale = r.Transform.LossyScale;
-                var sx = 1 + (2 * grow / Math.Max(0.001f, b.Size.X * MathF.Abs(scale.X)));
-                var sy = 1 + (2 * grow / Math.Max(0.001f, b.Size.Y * MathF.Abs(scale.Y)));
-                var sz = 1 + (2 * grow / Math.Max(0.001f, b.Size.Z * MathF.Abs(scale.Z)));
-                var local = Matrix4x4.CreateTranslation(-b.Center) * Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(b.Center);
-                Raylib.DrawMesh(meshes.Get(data), mat, Gl.Model(local * r.Transform.LocalToWorld));
+                Raylib.DrawMesh(meshes.Get(data), mat, Gl.Model(OutlineHull(data.Bounds, r.Transform.LossyScale, grow) * r.Transform.LocalToWorld));
                 DrawCalls++;
             }
 
-            foreach (var f in o.SceneObject.GetComponentsInChildren<Figure>())
+            foreach (var f in outlinedFigures)
             {
-                if (!f.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
                 FigureDrawer.Build(f, time, (m, shape, _, _) =>
                 {
                     var data = MeshBuilder.For(shape);
@@ -751,6 +772,28 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetCullFace(1);
             Rlgl.DisableBackfaceCulling();
         }
+    }
+
+    /// <summary>
+    /// An outline's hull in a renderer's own frame: its mesh (of these bounds, under this scale) grown by
+    /// <paramref name="grow"/> metres on every side.
+    /// </summary>
+    internal static Matrix4x4 OutlineHull(Bounds mesh, Vector3 lossyScale, float grow)
+    {
+        var sx = 1 + (2 * grow / Math.Max(0.001f, mesh.Size.X * MathF.Abs(lossyScale.X)));
+        var sy = 1 + (2 * grow / Math.Max(0.001f, mesh.Size.Y * MathF.Abs(lossyScale.Y)));
+        var sz = 1 + (2 * grow / Math.Max(0.001f, mesh.Size.Z * MathF.Abs(lossyScale.Z)));
+        return Matrix4x4.CreateTranslation(-mesh.Center) * Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(mesh.Center);
+    }
+
+    /// <summary>
+    /// A box holding every hull an outline draws over parts within <paramref name="parts"/>: a renderer's grows by
+    /// <paramref name="grow"/> each way (a little more once turned), a figure's parts by 8 × grow of their size.
+    /// </summary>
+    internal static Bounds OutlineReach(Bounds parts, float grow)
+    {
+        var largest = MathF.Max(parts.Size.X, MathF.Max(parts.Size.Y, parts.Size.Z));
+        return parts.Expand(2 * ((2 * grow) + (8 * grow * largest)));
     }
 
     private void DrawLines(RenderWorld world, ViewPose cam)

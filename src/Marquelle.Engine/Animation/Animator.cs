@@ -386,13 +386,27 @@ public sealed class Animator : Behaviour
                 continue;
             }
 
-            if (t.Conditions.All(Holds))
+            if (AllHold(t.Conditions))
             {
                 return t;
             }
         }
 
         return null;
+    }
+
+    // Every frame for every figure: a plain loop, no delegate made per call.
+    private bool AllHold(List<TransitionCondition> conditions)
+    {
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private bool Holds(TransitionCondition c)

@@ -10,6 +10,7 @@ namespace Marquelle.Engine;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
+    private int physicsCalls = -1;
 
     public bool Enabled
     {
@@ -44,6 +45,10 @@ public abstract class Behaviour : Component
     internal bool Callable => Started && enabled && !DestroyPending && !IsRemoved && SceneObject.ActiveInHierarchy;
 
     protected Runtime Runtime => SceneObject.Runtime;
+
+    /// <summary>Which trigger and contact calls this behaviour's class overrides (<see cref="PhysicsCalls"/> flags):
+    /// the physics world skips calls to the empty base ones.</summary>
+    internal int PhysicsCallMask => physicsCalls >= 0 ? physicsCalls : physicsCalls = PhysicsCalls.Of(GetType());
 
     /// <summary>Copies a template under a parent; creation calls run inside.</summary>
     public static SceneObject Clone(SceneObject template, Transform? parent = null) => Runtime.Current.Clone(template, parent);

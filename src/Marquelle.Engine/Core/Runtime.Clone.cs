@@ -95,7 +95,7 @@ public sealed partial class Runtime
 
             var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             nc.Attach(dst);
-            dst.ComponentList.Add(nc);
+            dst.AddComponentEntry(nc);
             if (c is Behaviour sb && nc is Behaviour nb)
             {
                 nb.SetEnabledSilently(sb.Enabled);

@@ -9,6 +9,7 @@ namespace Marquelle.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> components = new();
+    private int kinds = -1;
     private readonly Transform transform;
     private int layer;
     private string name;
@@ -100,6 +101,42 @@ public sealed class SceneObject
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>The trigger and contact calls any of its behaviours' classes override (kept until the list changes):
+    /// the physics world passes over objects that hear none of a call.</summary>
+    internal int PhysicsCallMask => Kinds & 0xFF;
+
+    /// <summary>Holds a layout group: the UI's per-frame layout walk looks through the components of these only.</summary>
+    internal bool HasLayoutGroup => (Kinds & KindLayoutGroup) != 0;
+
+    private const int KindLayoutGroup = 0x100;
+
+    // What its components are, worked out again after the list changes.
+    private int Kinds
+    {
+        get
+        {
+            if (kinds < 0)
+            {
+                var mask = 0;
+                foreach (var c in components)
+                {
+                    if (c is Behaviour b)
+                    {
+                        mask |= b.PhysicsCallMask;
+                        if (b is UI.LayoutGroup)
+                        {
+                            mask |= KindLayoutGroup;
+                        }
+                    }
+                }
+
+                kinds = mask;
+            }
+
+            return kinds;
+        }
+    }
+
     /// <summary>Creates a detached template in the current runtime. Templates get no calls and are not found by lookups.</summary>
     public static SceneObject CreatePrefab(string name) => new(Runtime.Current, name, null, true);
 
@@ -122,7 +159,7 @@ public sealed class SceneObject
         ThrowIfRemoved();
         Runtime.CheckThread();
         component.Attach(this);
-        components.Add(component);
+        AddComponentEntry(component);
         Runtime.OnComponentAdded(component);
         return component;
     }
@@ -228,7 +265,17 @@ public sealed class SceneObject
 
     public override string ToString() => name;
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void AddComponentEntry(Component c)
+    {
+        components.Add(c);
+        kinds = -1;
+    }
+
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        kinds = -1;
+    }
 
     /// <summary>Used while cloning, before any creation call.</summary>
     internal void SetActiveSilently(bool active)

@@ -17,6 +17,12 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
 
+    // The physics world that holds colliders on this object (while it holds any): a move tells it, so its per-step
+    // sync visits only what moved.
+    internal PhysicsWorld? PhysicsWorld;
+    internal int PhysicsColliders;
+    internal bool PhysicsQueued;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -344,6 +350,11 @@ public sealed class Transform
     {
         Version++;
         MoveCount++;
+        if (PhysicsWorld != null && !PhysicsQueued)
+        {
+            PhysicsQueued = true;
+            PhysicsWorld.QueueMoved(this);
+        }
         if (worldDirty)
         {
             // Children are already dirty when this one is, but versions must still move.

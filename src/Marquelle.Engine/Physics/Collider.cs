@@ -62,11 +62,30 @@ public abstract class Collider : Behaviour
     [NoClone]
     internal int PairCandidatesVersion = -1;
 
+    // The last overlap test against each of those candidates, by index.
+    [NoClone]
+    internal PairMemo[]? PairMemos;
+
+    // Set afresh (from the world's counter) whenever the world shape is worked out again; 0 before the first time.
+    [NoClone]
+    internal int ShapeStamp;
+
     [NoClone]
     internal int PairCellMinX, PairCellMinY, PairCellMinZ, PairCellMaxX, PairCellMaxY, PairCellMaxZ;
 
     [NoClone]
     internal bool Registered;
+
+    // The object's transform, kept from registration for the world's per-step check of what moved.
+    [NoClone]
+    internal Transform? SyncTransform;
+
+    // In the world's list of colliders (until it is compacted after this one left), and its place in that order.
+    [NoClone]
+    internal bool Listed;
+
+    [NoClone]
+    internal int ListSeq;
 
     [NoClone]
     private SceneObject? layerSource;

@@ -24,4 +24,21 @@ internal sealed class PairRecord
     public bool Broken;
 
     public bool Fresh;
+
+    /// <summary>Still in the world's table of pairs (false once it ended).</summary>
+    public bool Live = true;
+}
+
+/// <summary>
+/// A collider's last overlap test against one of its pair candidates: the two shapes' stamps it was made with, the
+/// skin (trigger or contact), the answer, and the pair record it found.
+/// </summary>
+internal struct PairMemo
+{
+    public int SelfShape;
+    public int OtherShape;
+    public int OtherId;
+    public bool Trigger;
+    public bool Touching;
+    public PairRecord? Pair;
 }

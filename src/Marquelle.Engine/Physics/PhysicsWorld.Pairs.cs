@@ -56,47 +56,55 @@ public sealed partial class PhysicsWorld
         events.Clear();
 
         // Broken pairs end first, so a pair that still overlaps starts again in the same step.
+        var kept = 0;
         for (var i = 0; i < pairOrder.Count; i++)
         {
             var p = pairOrder[i];
             if (p.Broken)
             {
                 events.Add((p, EventExit));
-                pairs.Remove(p.Key);
-                pairOrder.RemoveAt(i--);
+                Forget(p);
+            }
+            else
+            {
+                pairOrder[kept++] = p;
             }
         }
+
+        pairOrder.RemoveRange(kept, pairOrder.Count - kept);
 
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            // Pairs wait for the start phase, so the behaviours beside a new collider hear its first enter.
-            // A collider on a layer that meets no layer has no pairs to find.
-            if (!c.IsLive || !c.Started || layerMatrix[c.SceneObject.Layer & 31] == 0)
+
+            // Only triggers and movers look for pairs (most colliders are neither). Pairs wait for the start phase,
+            // so the behaviours beside a new collider hear its first enter. A collider on a layer that meets no layer
+            // has no pairs to find.
+            var trigger = c.IsTrigger;
+            if ((!trigger && !c.IsMover) || !c.IsLive || !c.Started || layerMatrix[c.SceneObject.Layer & 31] == 0)
             {
                 continue;
             }
 
-            if (c.IsTrigger)
-            {
-                FindPairs(c, trigger: true);
-            }
-            else if (c.IsMover)
-            {
-                FindPairs(c, trigger: false);
-            }
+            FindPairs(c, trigger);
         }
 
+        kept = 0;
         for (var i = 0; i < pairOrder.Count; i++)
         {
             var p = pairOrder[i];
             if (p.SeenStep != pairStep)
             {
                 events.Add((p, EventExit));
-                pairs.Remove(p.Key);
-                pairOrder.RemoveAt(i--);
+                Forget(p);
+            }
+            else
+            {
+                pairOrder[kept++] = p;
             }
         }
+
+        pairOrder.RemoveRange(kept, pairOrder.Count - kept);
 
         foreach (var p in pairOrder)
         {
@@ -112,18 +120,38 @@ public sealed partial class PhysicsWorld
         events.Clear();
     }
 
+    private void Forget(PairRecord p)
+    {
+        pairs.Remove(p.Key);
+        p.Live = false;
+    }
+
     private void FindPairs(Collider c, bool trigger)
     {
         var skin = trigger ? 0f : ContactSkin;
         var box = c.Aabb.Expand(skin * 2f);
-        foreach (var o in PairCandidatesOf(c, box))
+        var candidates = PairCandidatesOf(c, box);
+        var memos = c.PairMemos!;
+        var selfShape = c.ShapeStamp;
+        var stamps = shapeStampById;
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (o == c || !o.IsLive || !o.Started)
+            // Most candidates are still and apart from a still collider: the remembered answer rules them out
+            // before anything of theirs is read.
+            ref var memo = ref memos[i];
+            if (!memo.Touching && memo.SelfShape == selfShape && memo.SelfShape != 0 && memo.Trigger == trigger
+                && memo.OtherShape == stamps[memo.OtherId])
             {
                 continue;
             }
 
-            bool isTriggerPair;
+            var o = candidates[i];
+            if (o == c)
+            {
+                continue;
+            }
+
+            // The tests are all conditions of one pair; the cheap ones that rule out most candidates go first.
             if (trigger)
             {
                 // A trigger against a trigger is found from both sides; keep one.
@@ -131,22 +159,26 @@ public sealed partial class PhysicsWorld
                 {
                     continue;
                 }
-
-                isTriggerPair = true;
             }
-            else
+            else if (o.IsTrigger || (o.IsMover && o.Id < c.Id))
             {
-                if (o.IsTrigger)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                if (o.IsMover && o.Id < c.Id)
-                {
-                    continue;
-                }
+            // The overlap test depends only on the two shapes and the skin: while neither shape was worked out
+            // again (most pairs are a still trigger and a still collider), its answer is the one of the last step.
+            if (memo.SelfShape != selfShape || memo.OtherShape != o.ShapeStamp || memo.Trigger != trigger || memo.SelfShape == 0)
+            {
+                memo.SelfShape = selfShape;
+                memo.OtherShape = o.ShapeStamp;
+                memo.OtherId = o.Id;
+                memo.Trigger = trigger;
+                memo.Touching = box.Intersects(o.Aabb) && ShapeMath.Penetration(c.Shape, o.Shape, out _) > -skin;
+            }
 
-                isTriggerPair = false;
+            if (!memo.Touching || !o.IsLive || !o.Started)
+            {
+                continue;
             }
 
             if ((c.Compound != null && c.Compound == o.Compound) || !LayersCollide(c.SceneObject.Layer, o.SceneObject.Layer))
@@ -155,44 +187,55 @@ public sealed partial class PhysicsWorld
             }
 
             var key = PairKey(c, o);
-            if (ignoredPairs.Contains(key))
+            if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key))
             {
                 continue;
             }
 
-            if (!box.Intersects(o.Aabb) || ShapeMath.Penetration(c.Shape, o.Shape, out _) <= -skin)
-            {
-                continue;
-            }
-
-            if (pairs.TryGetValue(key, out var rec))
+            // The record this slot found last time is the pair's while the world still tracks it.
+            var rec = memo.Pair;
+            if (rec is { Live: true } || pairs.TryGetValue(key, out rec))
             {
                 rec.SeenStep = pairStep;
+                memo.Pair = rec;
                 continue;
             }
 
             var first = c.Id < o.Id ? c : o;
             var second = first == c ? o : c;
-            rec = new PairRecord(key, first, second, isTriggerPair) { SeenStep = pairStep, Fresh = true };
+            rec = new PairRecord(key, first, second, trigger) { SeenStep = pairStep, Fresh = true };
             pairs[key] = rec;
             pairOrder.Add(rec);
+            memo.Pair = rec;
         }
     }
 
     // Most triggers stand still among colliders that stand still: their candidates (which depend only on the cells
-    // the box covers and on who is in them) are asked of the grid again only when either changed.
+    // the box covers and on who is in them) are asked of the grid again only when either changed nearby.
     private List<Collider> PairCandidatesOf(Collider c, Bounds box)
     {
         var list = c.PairCandidates ??= new List<Collider>();
         int x0 = grid.Cell(box.Min.X), y0 = grid.Cell(box.Min.Y), z0 = grid.Cell(box.Min.Z);
         int x1 = grid.Cell(box.Max.X), y1 = grid.Cell(box.Max.Y), z1 = grid.Cell(box.Max.Z);
-        if (c.PairCandidatesVersion == grid.Version && x0 == c.PairCellMinX && y0 == c.PairCellMinY && z0 == c.PairCellMinZ
-            && x1 == c.PairCellMaxX && y1 == c.PairCellMaxY && z1 == c.PairCellMaxZ)
+        if (c.PairCandidatesVersion >= 0 && x0 == c.PairCellMinX && y0 == c.PairCellMinY && z0 == c.PairCellMinZ
+            && x1 == c.PairCellMaxX && y1 == c.PairCellMaxY && z1 == c.PairCellMaxZ
+            && grid.UnchangedSince(c.PairCandidatesVersion, x0, y0, z0, x1, y1, z1))
         {
+            // Still the answer now: later checks need only look at changes from here on.
+            c.PairCandidatesVersion = grid.Version;
             return list;
         }
 
         Candidates(box, list);
+        if (c.PairMemos == null || c.PairMemos.Length < list.Count)
+        {
+            c.PairMemos = new PairMemo[Math.Max(list.Count, 8)];
+        }
+        else
+        {
+            Array.Clear(c.PairMemos, 0, list.Count);
+        }
+
         c.PairCandidatesVersion = grid.Version;
         (c.PairCellMinX, c.PairCellMinY, c.PairCellMinZ, c.PairCellMaxX, c.PairCellMaxY, c.PairCellMaxZ) = (x0, y0, z0, x1, y1, z1);
         return list;
@@ -252,11 +295,20 @@ public sealed partial class PhysicsWorld
 
     private void NotifyObject(SceneObject target, Collider other, int kind, Contact? contact)
     {
+        var call = contact != null
+            ? kind == EventEnter ? PhysicsCalls.ContactBegan : PhysicsCalls.ContactEnded
+            : kind == EventEnter ? PhysicsCalls.TriggerEntered : kind == EventStay ? PhysicsCalls.TriggerStayed : PhysicsCalls.TriggerExited;
+        if ((target.PhysicsCallMask & call) == 0)
+        {
+            return;
+        }
+
         var list = target.ComponentList;
         var n = list.Count;
         for (var i = 0; i < n && i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.Callable)
+            // Behaviours that keep the empty base call are skipped (most hear no trigger stays).
+            if (list[i] is not Behaviour b || (b.PhysicsCallMask & call) == 0 || !b.Callable)
             {
                 continue;
             }

@@ -21,6 +21,14 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private int stamp;
     private bool compactNeeded;
     private int syncedMoveCount = -1;
+    private int shapeStamps;
+
+    // Each collider's shape stamp by id, side by side: the pair search checks its remembered answers without
+    // reaching into every candidate.
+    private int[] shapeStampById = new int[256];
+    private int listSeq;
+    private readonly List<Transform> movedTransforms = new();
+    private readonly List<Collider> movedColliders = new();
 
     internal bool ShapeChanged;
 
@@ -98,10 +106,25 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         EnsureId(c);
+        var t = c.SceneObject.RawTransform;
+        c.SyncTransform = t;
+        if (t.PhysicsColliders++ == 0)
+        {
+            t.PhysicsWorld = this;
+        }
+
         c.Registered = true;
         c.OwnerDirty = true;
         c.ShapeDirty = true;
-        colliders.Add(c);
+
+        // One entry each: switched off and on again before the list was compacted, it keeps its place.
+        if (!c.Listed)
+        {
+            c.Listed = true;
+            c.ListSeq = ++listSeq;
+            colliders.Add(c);
+        }
+
         Sync(c);
     }
 
@@ -113,6 +136,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         c.Registered = false;
+        var t = c.SyncTransform!;
+        if (--t.PhysicsColliders == 0)
+        {
+            t.PhysicsWorld = null;
+        }
+
         grid.Remove(c);
         RemoveFromOwner(c);
         compactNeeded = true;
@@ -205,6 +234,13 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         c.Shape = c.ComputeShape(t);
         c.Aabb = c.Shape.Aabb;
+        c.ShapeStamp = ++shapeStamps;
+        if (c.Id >= shapeStampById.Length)
+        {
+            Array.Resize(ref shapeStampById, Math.Max(c.Id + 1, shapeStampById.Length * 2));
+        }
+
+        shapeStampById[c.Id] = c.ShapeStamp;
         c.SyncedVersion = t.Version;
         c.ShapeDirty = false;
         if (c.Registered)
@@ -287,21 +323,102 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal void SyncAll()
     {
         syncedMoveCount = Transform.MoveCount;
+        if (!ShapeChanged && !compactNeeded)
+        {
+            SyncMoved();
+            return;
+        }
+
         ShapeChanged = false;
         if (compactNeeded)
         {
-            colliders.RemoveAll(c => !c.Registered);
+            var kept = 0;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.Registered)
+                {
+                    colliders[kept++] = c;
+                }
+                else
+                {
+                    c.Listed = false;
+                }
+            }
+
+            colliders.RemoveRange(kept, colliders.Count - kept);
             compactNeeded = false;
         }
 
+        ClearMoved();
         for (var i = 0; i < colliders.Count; i++)
         {
+            // Most colliders stand still: the test Sync would make first, without the call.
             var c = colliders[i];
-            if (c.Registered)
+            if (c.Registered && (c.OwnerDirty || c.ShapeDirty || c.SyncedVersion != c.SyncTransform!.Version))
             {
                 Sync(c);
             }
         }
+    }
+
+    internal void QueueMoved(Transform t) => movedTransforms.Add(t);
+
+    // Only transforms moved since the last sync can hold a collider whose shape is out of date (a shape or owner
+    // change goes through the whole list instead). They are synced in list order, as the whole pass would, so the
+    // grid's cells fill in the same order.
+    private void SyncMoved()
+    {
+        if (movedTransforms.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < movedTransforms.Count; i++)
+        {
+            var t = movedTransforms[i];
+            t.PhysicsQueued = false;
+            if (t.PhysicsWorld != this)
+            {
+                continue;
+            }
+
+            var comps = t.SceneObject.ComponentList;
+            for (var k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is Collider { Registered: true } c && c.World == this && c.SyncTransform == t)
+                {
+                    movedColliders.Add(c);
+                }
+            }
+        }
+
+        movedTransforms.Clear();
+        if (movedColliders.Count > 1)
+        {
+            movedColliders.Sort(static (a, b) => a.ListSeq.CompareTo(b.ListSeq));
+        }
+
+        for (var i = 0; i < movedColliders.Count; i++)
+        {
+            var c = movedColliders[i];
+            if (c.Registered && (c.OwnerDirty || c.ShapeDirty || c.SyncedVersion != c.SyncTransform!.Version))
+            {
+                Sync(c);
+            }
+        }
+
+        movedColliders.Clear();
+    }
+
+    private void ClearMoved()
+    {
+        foreach (var t in movedTransforms)
+        {
+            t.PhysicsQueued = false;
+        }
+
+        movedTransforms.Clear();
     }
 
     // ---------- the step ----------
@@ -327,7 +444,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
 
         StepBodies(dt);
-        SyncAll();
+
+        // What the motors and bodies moved; nothing to do when they moved nothing.
+        SyncIfMoved();
         UpdatePairs();
     }
 

@@ -29,6 +29,13 @@ internal sealed class SpatialGrid
     /// range stays the same while it does not.</summary>
     public int Version { get; private set; }
 
+    // When the cells of each block of RegionCells³ last changed (by Version), and the large list: a query's answer
+    // for a cell range stays the same while neither the large list nor any block the range touches changed, however
+    // much moves elsewhere.
+    private const int RegionShift = 2;
+    private readonly Dictionary<long, int> regionChanged = new();
+    private int largeChanged;
+
     /// <summary>Cell range ever occupied; rays stop at its edge.</summary>
     public int MinX { get; private set; } = int.MaxValue;
 
@@ -71,7 +78,7 @@ internal sealed class SpatialGrid
             Remove(c);
             large.Add(c);
             c.InLarge = true;
-            Version++;
+            largeChanged = ++Version;
             return;
         }
 
@@ -81,7 +88,7 @@ internal sealed class SpatialGrid
         }
 
         Remove(c);
-        Version++;
+        MarkChanged(x0, y0, z0, x1, y1, z1);
         c.GridMinX = x0;
         c.GridMinY = y0;
         c.GridMinZ = z0;
@@ -121,7 +128,7 @@ internal sealed class SpatialGrid
         {
             large.Remove(c);
             c.InLarge = false;
-            Version++;
+            largeChanged = ++Version;
         }
 
         if (!c.InGrid)
@@ -130,7 +137,7 @@ internal sealed class SpatialGrid
         }
 
         c.InGrid = false;
-        Version++;
+        MarkChanged(c.GridMinX, c.GridMinY, c.GridMinZ, c.GridMaxX, c.GridMaxY, c.GridMaxZ);
         for (var x = c.GridMinX; x <= c.GridMaxX; x++)
         {
             for (var y = c.GridMinY; y <= c.GridMaxY; y++)
@@ -150,6 +157,63 @@ internal sealed class SpatialGrid
                 }
             }
         }
+    }
+
+    private void MarkChanged(int x0, int y0, int z0, int x1, int y1, int z1)
+    {
+        var v = ++Version;
+        for (var x = x0 >> RegionShift; x <= x1 >> RegionShift; x++)
+        {
+            for (var y = y0 >> RegionShift; y <= y1 >> RegionShift; y++)
+            {
+                for (var z = z0 >> RegionShift; z <= z1 >> RegionShift; z++)
+                {
+                    regionChanged[Key(x, y, z)] = v;
+                }
+            }
+        }
+    }
+
+    /// <summary>True when a query over the cell range would give the same answer as it did at <paramref name="version"/>.</summary>
+    public bool UnchangedSince(int version, int x0, int y0, int z0, int x1, int y1, int z1)
+    {
+        if (version == Version)
+        {
+            return true;
+        }
+
+        if (largeChanged > version)
+        {
+            return false;
+        }
+
+        if (!HasCells)
+        {
+            return true;
+        }
+
+        // Nothing outside the range ever occupied has changed.
+        x0 = Math.Max(x0, MinX);
+        y0 = Math.Max(y0, MinY);
+        z0 = Math.Max(z0, MinZ);
+        x1 = Math.Min(x1, MaxX);
+        y1 = Math.Min(y1, MaxY);
+        z1 = Math.Min(z1, MaxZ);
+        for (var x = x0 >> RegionShift; x <= x1 >> RegionShift; x++)
+        {
+            for (var y = y0 >> RegionShift; y <= y1 >> RegionShift; y++)
+            {
+                for (var z = z0 >> RegionShift; z <= z1 >> RegionShift; z++)
+                {
+                    if (regionChanged.TryGetValue(Key(x, y, z), out var changed) && changed > version)
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Appends each collider whose cells touch the box once (by stamp); exact tests are the caller's.</summary>

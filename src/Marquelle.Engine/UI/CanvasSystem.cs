@@ -298,18 +298,20 @@ public sealed class CanvasSystem : RuntimeSystem
             node.Clip = node.Clip is { } c ? c.Intersect(r) : r;
         }
 
-        foreach (var comp in obj.Components)
+        // Indexed loops: this walk runs over the whole shown UI every frame.
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (comp is Selectable s && s.TargetGraphic is { } target && !s.IsInteractableInHierarchy)
+            if (comps[i] is Selectable s && s.TargetGraphic is { } target && !s.IsInteractableInHierarchy)
             {
                 node.DimTargets ??= new List<(Graphic, Selectable)>();
                 node.DimTargets.Add((target, s));
             }
         }
 
-        foreach (var comp in obj.Components)
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (comp is Graphic g && g.IsShown)
+            if (comps[i] is Graphic g && g.IsShown)
             {
                 if (hitOnly && !g.RaycastTarget)
                 {
@@ -441,11 +443,16 @@ public sealed class CanvasSystem : RuntimeSystem
             return;
         }
 
-        foreach (var comp in obj.Components)
+        // Every frame over the whole active UI: only objects holding a group are looked through.
+        if (obj.HasLayoutGroup)
         {
-            if (comp is LayoutGroup { IsActiveAndEnabled: true } group)
+            var comps = obj.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
             {
-                group.Arrange();
+                if (comps[i] is LayoutGroup { IsActiveAndEnabled: true } group)
+                {
+                    group.Arrange();
+                }
             }
         }
 

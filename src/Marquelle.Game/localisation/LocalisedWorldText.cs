@@ -36,12 +36,6 @@ public sealed class LocalisedWorldText : Behaviour
         }
 
         var translated = TextLocalizer.Translate(source);
-        // Signs lettered in capitals stay in capitals whatever case the table's row has.
-        if (source.Any(char.IsLetter) && source == source.ToUpperInvariant())
-        {
-            translated = translated.ToUpperInvariant();
-        }
-
         var manager = LocalizationManager.instance;
         text.Text = manager.IsAlive() ? manager!.FixCaption(translated) : translated;
     }

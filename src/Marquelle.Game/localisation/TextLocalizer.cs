@@ -6,12 +6,20 @@ namespace Marquelle.Game;
 /// <summary>What both localised-text components do with a source text.</summary>
 internal static class TextLocalizer
 {
-    /// <summary>The translation in the current language, or the source when the table has none.</summary>
+    /// <summary>
+    /// The translation in the current language, or the source when the table has none. A text lettered in capitals
+    /// stays in capitals whatever case the table's row has ("LEVEL 3" through the row "Level {0}").
+    /// </summary>
     public static string Translate(string source)
     {
         var manager = LocalizationManager.instance;
         var translated = manager.IsAlive() ? manager!.LocalizeText(source) : "";
-        return translated.Length > 0 ? translated : source;
+        if (translated.Length == 0)
+        {
+            return source;
+        }
+
+        return source.Any(char.IsLetter) && source == source.ToUpperInvariant() ? translated.ToUpperInvariant() : translated;
     }
 
     /// <summary>Shows the text through the object's right-to-left shaping when it has one, else on the label directly.</summary>

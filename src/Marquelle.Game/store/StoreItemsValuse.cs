@@ -59,7 +59,7 @@ public sealed class StoreItemsValuse : Behaviour
 
         reqLevel = RequiredLevel(_itemInfo);
         lockImage?.SetActive(PlayerLevel < reqLevel);
-        SetText(reqLevelText, "Unlock At Level " + Num(reqLevel));
+        LocalizeText.Set(reqLevelText, "Unlock At Level " + Num(reqLevel));
 
         var tutorial = TutorialManager.instance?.tutorialData;
         var first = _itemInfo.subCatID == 0;

@@ -57,7 +57,7 @@ public sealed class LevelUpUiManager : Behaviour
         var level = manager.playerData.playerLevel;
         if (currentLevelupText != null)
         {
-            currentLevelupText.Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+            LocalizeText.Set(currentLevelupText, "LEVEL " + level.ToString(CultureInfo.InvariantCulture));
         }
 
         GameManager.instance?.CallFireBase("levlup_" + level.ToString(CultureInfo.InvariantCulture));

@@ -261,7 +261,7 @@ public static partial class GameplayScene
         var locked = Stretched("lockImage", row);
         locked.AddComponent<Image>().Colour = new Colour(0.02f, 0.03f, 0.06f, 0.78f);
         Icon(Box("lockIcon", locked, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(80, 80)), "lock");
-        v.reqLevelText = Number(Box("reqLevelText", locked, new Vector2(0.5f, 0.5f), new Vector2(0, -35), new Vector2(236, 40)), 26, TextAlign.Center);
+        v.reqLevelText = Text(Box("reqLevelText", locked, new Vector2(0.5f, 0.5f), new Vector2(0, -35), new Vector2(236, 40)), 26, TextAlign.Center);
         locked.SetActive(false);
         v.lockImage = locked;
         return row;

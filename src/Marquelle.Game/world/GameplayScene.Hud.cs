@@ -333,8 +333,9 @@ public static partial class GameplayScene
 
     private static void BuildMessages(UIController ui, SceneObject canvas)
     {
-        var message = Box("messageBox", canvas, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(1000, 64));
+        var message = Box("messageBox", canvas, new Vector2(0.5f, 0), new Vector2(0, MessageBoxPlacement.Usual), new Vector2(1000, 64));
         Panel(message);
+        message.AddComponent<MessageBoxPlacement>();
         ui.instructionsText = Text(Box("instructionsText", message, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(990, 60)), 34, TextAlign.Center);
 
         var ads = Box("adsTimerLine", canvas, new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(620, 50));

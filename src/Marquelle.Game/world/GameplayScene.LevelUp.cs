@@ -13,7 +13,7 @@ public static partial class GameplayScene
         var root = UiParts.FullScreen("levelUpPanel", canvas, new Colour(0, 0, 0, 0.6f));
         var card = UiParts.Card("card", root, new Vector2(760, 640), new Colour(0.07f, 0.08f, 0.13f, 0.96f));
         UiParts.Localized(UiParts.Box("heading", card, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(600, 60)), 40, TextAlign.Center, "Level Up!").Colour = Gold;
-        panel.currentLevelupText = UiParts.Label(UiParts.Box("currentLevelupText", card, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(600, 90)), 72, TextAlign.Center);
+        panel.currentLevelupText = UiParts.Localized(UiParts.Box("currentLevelupText", card, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(600, 90)), 72, TextAlign.Center, "LEVEL 1");
         panel.currentLevelupText.Colour = Gold;
 
         UiParts.Icon(UiParts.Box("cashIcon", card, new Vector2(0.5f, 0.5f), new Vector2(-190, 20), new Vector2(80, 80)), "cash");

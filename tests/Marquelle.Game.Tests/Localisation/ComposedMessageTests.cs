@@ -21,6 +21,7 @@ public sealed class ComposedMessageTests
         { "Need Level 8 to Unlock", ["8"] },
         { "Level 11 Required!", ["11"] },
         { "Level 12", ["12"] },
+        { "Unlock At Level 14", ["14"] },
         { "CINEMA LEVEL 3", ["3"] },
         { "Minimum 2 customers required to play movie!", ["2"] },
         { "Movie Completed in Hall 1", ["1"] },

@@ -57,6 +57,22 @@ public class LocalizedTextTests
     }
 
     [Fact]
+    public void A_text_lettered_in_capitals_stays_in_capitals_through_a_mixed_case_row()
+    {
+        using var f = new LocalisationFixture(File.ReadAllText(Path.Combine(Marquelle.Game.Tests.Assets.AssetFiles.Root, "Localization.tsv")));
+        f.Fetch();
+        var (caps, _) = f.AddText<LocalizeText>("LEVEL 13", name: "Caps");
+        var (plain, _) = f.AddText<LocalizeText>("Level 13", name: "Plain");
+        f.Runner.Step();
+        Assert.Equal(("LEVEL 13", "Level 13"), (caps.Text, plain.Text));
+
+        f.Switch(2);
+        Assert.Equal(("NIVEAU 13", "Niveau 13"), (caps.Text, plain.Text));
+        f.Switch(1);
+        Assert.Equal("المستوى 13", caps.Text);
+    }
+
+    [Fact]
     public void A_copy_of_a_live_text_has_its_own_registration()
     {
         using var f = new LocalisationFixture();

@@ -125,6 +125,51 @@ public sealed class HudLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void AMessageShownOverTheCounterOrComputerPanelsStaysClearOfThem(int width, int height)
+    {
+        using var s = Shown(width, height);
+        var ui = s.Ui;
+        // The counter's cards are filled in when a counter opens them, inside the panel's area; the computer's
+        // tabs and rows are there from the start.
+        foreach (var (panel, area) in new[] { (ui.counterSessionsPanel!, true), (ui.sessionsSeatsPanel!, true), (ui.pcClickPanel!, false) })
+        {
+            panel.SetActive(true);
+            ui.DisplayInstructions("New customer has arrived at the counter.");
+            s.Runner.Step();
+            var message = Screen(s, ui.instructionsText!.SceneObject.Parent!);
+            Assert.True(message.Y >= 0 && message.YMax <= height, $"the message {message} is off the {width}x{height} window");
+            var drawn = area ? new List<SceneObject> { panel } : Descendants(panel).Where(o => o.ActiveInHierarchy && (o.GetComponent<Label>() != null || o.GetComponent<Button>() != null)).ToList();
+            Assert.NotEmpty(drawn);
+            foreach (var o in drawn)
+            {
+                Assert.False(Overlap(message, Screen(s, o)), $"the message {message} covers {panel.Name}/{o.Name} {Screen(s, o)}");
+            }
+
+            panel.SetActive(false);
+            s.Runner.Step();
+        }
+
+        // With nothing open it is back in its usual place, above the bottom band.
+        ui.DisplayInstructions("New customer has arrived at the counter.");
+        s.Runner.Step();
+        Assert.Equal(MessageBoxPlacement.Usual, RectTransform.Of(ui.instructionsText!.SceneObject.Parent!).AnchoredPosition.Y);
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject o)
+    {
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            var c = o.GetChild(i);
+            yield return c;
+            foreach (var d in Descendants(c))
+            {
+                yield return d;
+            }
+        }
+    }
+
     [Fact]
     public void AControlHasOneKeyCap()
     {
