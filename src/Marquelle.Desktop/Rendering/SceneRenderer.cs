@@ -253,6 +253,10 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
+        // The view is handed to the renderer before the window is drawn to: the first window draw after a swap
+        // waits on the window system, and the view's pixels are rasterized meanwhile rather than after it.
+        Rlgl.DrawRenderBatchActive();
+        GlRenderer.Flush();
         stretch.Draw(sceneTarget.Texture, width, height);
     }
 
