@@ -352,6 +352,10 @@ public sealed partial class Runtime
         destroyQueue.Add(o);
     }
 
+    /// <summary>Counts components marked for destruction: the physics world re-tests pairs kept from the last step
+    /// when it changes.</summary>
+    internal int DestroyMarks { get; private set; }
+
     private void MarkSubtree(SceneObject o)
     {
         o.DestroyPending = true;
@@ -370,6 +374,7 @@ public sealed partial class Runtime
     private void EndCalls(Component c)
     {
         c.DestroyPending = true;
+        DestroyMarks++;
         if (c is Behaviour b)
         {
             Routines.StopAll(b);

@@ -38,6 +38,7 @@ internal struct PairMemo
     public int SelfShape;
     public int OtherShape;
     public int OtherId;
+    public int Rules;
     public bool Trigger;
     public bool Touching;
     public PairRecord? Pair;

@@ -7,6 +7,12 @@ public sealed partial class PhysicsWorld
     private readonly List<(PairRecord Pair, int Kind)> events = new();
     private int pairStep;
 
+    // Changes with anything the conditions of a pair read besides the two shapes: liveness (destroy marks; switching
+    // off and leaving go through BreakPairs), trigger flags, layers and the layer matrix, ignored pairs, owners. A pair
+    // that passed them all at this count, with both shapes as they were, passes again.
+    private int pairRules;
+    private int seenDestroyMarks;
+
     private const int EventEnter = 0;
     private const int EventStay = 1;
     private const int EventExit = 2;
@@ -14,6 +20,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Marks the pairs of a collider (optionally only those with <paramref name="other"/>) to end at the next step.</summary>
     internal void BreakPairs(Collider c, Collider? other)
     {
+        pairRules++;
         foreach (var p in pairOrder)
         {
             if ((p.A == c || p.B == c) && (other == null || p.A == other || p.B == other))
@@ -25,6 +32,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnLayerChanged(Collider c)
     {
+        pairRules++;
         // Pairs the new layer still allows go on; the others end.
         foreach (var p in pairOrder)
         {
@@ -54,6 +62,11 @@ public sealed partial class PhysicsWorld
     {
         pairStep++;
         events.Clear();
+        if (Runtime.DestroyMarks != seenDestroyMarks)
+        {
+            seenDestroyMarks = Runtime.DestroyMarks;
+            pairRules++;
+        }
 
         // Broken pairs end first, so a pair that still overlaps starts again in the same step.
         var kept = 0;
@@ -139,10 +152,19 @@ public sealed partial class PhysicsWorld
             // Most candidates are still and apart from a still collider: the remembered answer rules them out
             // before anything of theirs is read.
             ref var memo = ref memos[i];
-            if (!memo.Touching && memo.SelfShape == selfShape && memo.SelfShape != 0 && memo.Trigger == trigger
-                && memo.OtherShape == stamps[memo.OtherId])
+            if (memo.SelfShape == selfShape && memo.SelfShape != 0 && memo.Trigger == trigger && memo.OtherShape == stamps[memo.OtherId])
             {
-                continue;
+                if (!memo.Touching)
+                {
+                    continue;
+                }
+
+                // Touching, and every other condition as it was when this slot last made or found its pair.
+                if (memo.Rules == pairRules && memo.Pair is { Live: true } kept)
+                {
+                    kept.SeenStep = pairStep;
+                    continue;
+                }
             }
 
             var o = candidates[i];
@@ -176,6 +198,7 @@ public sealed partial class PhysicsWorld
                 memo.Touching = box.Intersects(o.Aabb) && ShapeMath.Penetration(c.Shape, o.Shape, out _) > -skin;
             }
 
+            memo.Rules = -1;
             if (!memo.Touching || !o.IsLive || !o.Started)
             {
                 continue;
@@ -194,6 +217,7 @@ public sealed partial class PhysicsWorld
 
             // The record this slot found last time is the pair's while the world still tracks it.
             var rec = memo.Pair;
+            memo.Rules = pairRules;
             if (rec is { Live: true } || pairs.TryGetValue(key, out rec))
             {
                 rec.SeenStep = pairStep;

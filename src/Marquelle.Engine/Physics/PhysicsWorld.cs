@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>Sets whether solids of two layers block each other and whether their colliders give events.</summary>
     public void SetLayerCollision(int a, int b, bool collide)
     {
+        pairRules++;
         a = Math.Clamp(a, 0, 31);
         b = Math.Clamp(b, 0, 31);
         if (collide)
@@ -82,6 +83,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         EnsureId(a);
         EnsureId(b);
+        pairRules++;
         var key = PairKey(a, b);
         if (ignore)
         {
@@ -287,6 +289,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             {
                 break;
             }
+        }
+
+        if (body != c.OwnerBody || motor != c.OwnerMotor || agent != c.MovedByAgent)
+        {
+            // Compounds and movers are conditions of pairs.
+            pairRules++;
         }
 
         if (body != c.OwnerBody)

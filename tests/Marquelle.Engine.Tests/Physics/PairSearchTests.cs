@@ -5,7 +5,8 @@ namespace Marquelle.Engine.Tests.Physics;
 
 /// <summary>
 /// The pair search keeps candidates, overlap answers and pair records between steps. A busy scene (still, moving,
-/// teleported, sleeping and switched colliders, triggers and bodies, pairs ignored for a while) must give, step by step, exactly the calls a
+/// teleported, sleeping, switched and destroyed colliders, triggers and bodies, pairs ignored for a while, layers,
+/// trigger flags and owners changing) must give, step by step, exactly the calls a
 /// plain search gives: every collider asked of the grid afresh and every candidate tested, with the set of pairs
 /// checked against all pairs.
 /// </summary>
@@ -137,6 +138,7 @@ public sealed class PairSearchTests
         var expected = new List<string>();
         var ignored = new List<(Collider, Collider)>();
         var asleep = false;
+        int triggers = 0, contacts = 0;
         for (var step = 0; step < 240; step++)
         {
             foreach (var w in walkers)
@@ -171,6 +173,54 @@ public sealed class PairSearchTests
                 }
             }
 
+            // Layers change, the matrix changes, triggers become solids and back, an object gets a body, and one
+            // walker is destroyed: all conditions of pairs that stay where they are.
+            void BreakWhere(Func<Pair, bool> broken)
+            {
+                foreach (var p in pairs)
+                {
+                    p.Broken |= broken(p);
+                }
+            }
+
+            if (step % 17 == 3)
+            {
+                var c = switchable[rnd.Next(switchable.Count)];
+                c.SceneObject.Layer = rnd.Next(3);
+                BreakWhere(p => (p.A == c || p.B == c) && !world.LayersCollide(p.A.SceneObject.Layer, p.B.SceneObject.Layer));
+            }
+
+            if (step % 29 == 14)
+            {
+                var collide = (step / 29) % 2 == 1;
+                world.SetLayerCollision(0, 2, collide);
+                BreakWhere(p => !world.LayersCollide(p.A.SceneObject.Layer, p.B.SceneObject.Layer));
+            }
+
+            if (step % 19 == 9)
+            {
+                var c = switchable[rnd.Next(switchable.Count)];
+                c.IsTrigger = !c.IsTrigger;
+                BreakWhere(p => p.A == c || p.B == c);
+            }
+
+            if (step % 23 == 11)
+            {
+                var c = switchable[rnd.Next(switchable.Count)];
+                if (c.SceneObject.GetComponent<Body>() == null)
+                {
+                    c.SceneObject.AddComponent<Body>().IsKinematic = true;
+                }
+            }
+
+            if (step == 150)
+            {
+                var w = walkers[^1];
+                walkers.Remove(w);
+                switchable.Remove(w.Object.GetComponent<Collider>()!);
+                Behaviour.Destroy(w.Object);
+            }
+
             // A pair is told to ignore each other for a while (its colliders stay where they are), then let go.
             if (step % 13 == 7 && pairs.Count > 0)
             {
@@ -195,11 +245,12 @@ public sealed class PairSearchTests
             Expect(world, pairs, expected);
             Assert.True(expected.SequenceEqual(log), $"step {step}: expected\n{string.Join("\n", expected)}\nbut heard\n{string.Join("\n", log)}");
             asleep |= world.Bodies.Any(b => b.IsSleeping && !b.IsKinematic);
+            triggers = Math.Max(triggers, pairs.Count(p => p.Trigger));
+            contacts = Math.Max(contacts, pairs.Count(p => !p.Trigger));
         }
 
         Assert.True(asleep, "a falling body came to rest and slept");
-        Assert.Contains(pairs, p => p.Trigger);
-        Assert.Contains(pairs, p => !p.Trigger);
+        Assert.True(triggers >= 3 && contacts >= 2, $"trigger pairs {triggers}, contact pairs {contacts}");
     }
 
     // The step as a plain search makes it: broken pairs end, every live collider asks the grid for its candidates
@@ -324,6 +375,36 @@ public sealed class PairSearchTests
         {
             expected.Add($"{p.B.Name}:{kind}:{p.A.Name}");
         }
+    }
+
+    // Pairs of still colliders are kept from step to step without testing them again; what ends one without moving
+    // anything must still end it at once: a side marked for destruction, or both sides joining one compound.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_still_pair_ends_when_a_side_is_marked_for_destruction_or_both_join_one_body(bool joinBody)
+    {
+        using var r = Runner();
+        var log = new List<string>();
+        var parent = new SceneObject("Parent");
+        var zone = Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, parent: parent);
+        var block = Box("Block", new Vector3(0.5f, 0, 0), new Vector3(1, 1, 1), parent: parent);
+        zone.AddComponent<Recorder>().Sink = log;
+        block.AddComponent<Recorder>().Sink = log;
+        r.Step(4);
+        Assert.Equal(new[] { "Zone:stay:Block", "Block:stay:Zone" }, log.TakeLast(2));
+        if (joinBody)
+        {
+            parent.AddComponent<Body>().IsKinematic = true;
+        }
+        else
+        {
+            Behaviour.Destroy(block);
+        }
+
+        log.Clear();
+        r.Step();
+        Assert.Equal(joinBody ? new[] { "Zone:exit:Block", "Block:exit:Zone" } : new[] { "Zone:exit:Block" }, log);
     }
 
     // The world syncs only the transforms that moved, in its own collider order; the grid's cells must fill as they
