@@ -131,9 +131,12 @@ internal static class CinemaBuilder
         Kit.Block("Board Blocker", boards, new Vector3(0, 1.75f, -0.3f), new Vector3(8, 3.5f, 0.1f), null);
         var sign = kit.Sign("cinemaLockBtnImg", boards, "CLOSED - Buy the cinema", new Vector3(0, 1.5f, -1.2f), 0, 3.4f, 0.28f, new Colour(1f, 0.9f, 0.6f));
         c.LockPriceText = Kit.Text("cinemaLockPriceText", sign, "$1000", new Vector3(0, 1.05f, -1.22f), 0, 0.3f, new Colour(0.5f, 1f, 0.5f));
-        // Flat on the boards, so a player standing right at them still points at it rather than standing in it.
+        // Flat on the boards, so a player standing right at them still points at it rather than standing in it; and
+        // a second face just behind the sign, which stands out from the boards: the sign is what the player looks at,
+        // and from where it reads the boards are out of reach.
         c.UnlockPoint = Kit.Volume("CinemaUnlockCollider", boards, new Vector3(0, 0, -0.42f), new Vector3(3.4f, 2.5f, 0.12f));
         c.UnlockPoint.SceneObject.Layer = WorldLayers.Interactable;
+        Kit.Volume("CinemaUnlockSignFace", c.UnlockPoint.SceneObject, new Vector3(0, 0, -1.08f), new Vector3(3.4f, 2.5f, 0.12f)).SceneObject.Layer = WorldLayers.Interactable;
         c.PlayerInsideCinemaPosition = kit.Point("playerInsideCinemaPosition", c.Root, new Vector3(0, 0, 5), 0, "Player inside cinema");
 
         var name1 = Kit.Text("cinemaNameText", c.Root, "MARQUELLE CINEMA", new Vector3(0, 7.5f, -0.3f), 0, 1.1f, new Colour(1f, 0.86f, 0.4f));
