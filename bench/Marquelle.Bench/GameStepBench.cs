@@ -32,7 +32,7 @@ public static class GameStepBench
 
         runner.Step(3);
         Controlsmanager.instance?.ChangePlayerPosition(ViewPoint, Quaternion.Identity);
-        AddCrowd(60);
+        PacingCrowd.Add(60, ViewPoint);
 
         // Settling and the JIT's later tiers first.
         runner.Step(600);
@@ -62,41 +62,5 @@ public static class GameStepBench
         var physics = total.Elapsed.TotalMilliseconds / steps;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"gamestep: lobby, 60 figures: mean {mean:0.000} ms per frame, median {samples[frames / 2]:0.000}, p95 {samples[frames * 95 / 100]:0.000}; physics fixed step {physics:0.000} ms ({world.ColliderCount} colliders)"));
-    }
-
-    private static void AddCrowd(int count)
-    {
-        var random = new RandomSource(26);
-        var perRow = Math.Max(1, (int)Math.Ceiling(count / 6.0));
-        for (var i = 0; i < count; i++)
-        {
-            var row = i / perRow;
-            var z = ViewPoint.Z + 4 + (row * 2.8f);
-            var half = (z - ViewPoint.Z) * 0.75f;
-            var x = -half + (2 * half * ((i % perRow) + 0.5f) / perRow);
-            var figure = new SceneObject("BenchFigure" + i.ToString(CultureInfo.InvariantCulture));
-            figure.Transform.Position = new Vector3(Math.Clamp(x, -11, 11), 0, Math.Min(z, 20));
-            figure.Transform.EulerAngles = new Vector3(0, (i % 4) * 90, 0);
-            figure.AddComponent<Figure>().Vary(random);
-            figure.AddComponent<Pacer>();
-        }
-    }
-
-    /// <summary>Walks two metres out along its facing and back, as the window benchmark's figures do.</summary>
-    private sealed class Pacer : Behaviour
-    {
-        private float travelled;
-
-        protected override void OnUpdate()
-        {
-            var step = 1.2f * (float)Clock.DeltaTime;
-            travelled += step;
-            Transform.Position += Transform.Forward * step;
-            if (travelled >= 2f)
-            {
-                travelled = 0;
-                Transform.Rotate(new Vector3(0, 180, 0));
-            }
-        }
     }
 }

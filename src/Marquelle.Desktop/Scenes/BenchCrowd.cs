@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marquelle.Engine;
+using Marquelle.Engine.Testing;
 using Marquelle.Game;
 
 namespace Marquelle.Desktop;
@@ -60,25 +61,13 @@ internal sealed class BenchCrowd : Behaviour
             GameController.instance?.UpdateGameQualitySettings(Quality);
         }
 
-        var random = new RandomSource(26);
         var walk = WalkController();
-        var perRow = Math.Max(1, (int)Math.Ceiling(Count / 6.0));
-        for (var i = 0; i < Count; i++)
+        PacingCrowd.Add(Count, ViewPoint, figure =>
         {
-            // Rows from 4 m to 18 m ahead, each as wide as the view is there.
-            var row = i / perRow;
-            var z = ViewPoint.Z + 4 + (row * 2.8f);
-            var half = (z - ViewPoint.Z) * 0.75f;
-            var x = -half + (2 * half * ((i % perRow) + 0.5f) / perRow);
-            var figure = new SceneObject("BenchFigure" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            figure.Transform.Position = new Vector3(Math.Clamp(x, -11, 11), 0, Math.Min(z, 20));
-            figure.Transform.EulerAngles = new Vector3(0, (i % 4) * 90, 0);
-            figure.AddComponent<Figure>().Vary(random);
             var animator = figure.AddComponent<Animator>();
             animator.Controller = walk;
             animator.SetInteger("move", 1);
-            figure.AddComponent<Pacer>();
-        }
+        });
     }
 
     private static AnimatorController WalkController()
@@ -89,23 +78,5 @@ internal sealed class BenchCrowd : Behaviour
         idle.To("walk").WhenInt("move", 1);
         walk.To("idle").WhenInt("move", 0);
         return c;
-    }
-
-    /// <summary>Walks two metres out along its facing and back.</summary>
-    private sealed class Pacer : Behaviour
-    {
-        private float travelled;
-
-        protected override void OnUpdate()
-        {
-            var step = 1.2f * (float)Clock.DeltaTime;
-            travelled += step;
-            Transform.Position += Transform.Forward * step;
-            if (travelled >= 2f)
-            {
-                travelled = 0;
-                Transform.Rotate(new Vector3(0, 180, 0));
-            }
-        }
     }
 }
