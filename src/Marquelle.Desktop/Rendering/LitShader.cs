@@ -449,6 +449,7 @@ internal sealed unsafe class LitShader : IDisposable
             locFogFar = Raylib.GetShaderLocation(Shader, "fogFar");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = Shader;
+            sentLights = new SentLights(LightSlots);
         }
 
         public Shader Shader { get; }
@@ -459,20 +460,48 @@ internal sealed unsafe class LitShader : IDisposable
 
         public int LightSlots { get; }
 
+        // Scene values rarely change between frames (a still eye, one preset): each is sent only when it differs from
+        // what the program holds. Every call is a program switch and a uniform on the driver's thread.
         public void Scene(LightingPreset preset, Vector3 sunColour, Vector3 sunDir, Vector3 viewPos, float fogFar)
         {
-            Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, locFogFar, fogFar, ShaderUniformDataType.Float);
+            if (sent.ViewPos(viewPos))
+            {
+                Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+            }
+
+            if (sent.FogFar(fogFar))
+            {
+                Raylib.SetShaderValue(Shader, locFogFar, fogFar, ShaderUniformDataType.Float);
+            }
+
+            // The lights are chosen again with this frame's positions; Lights sends only what differs.
+            LightKey = ulong.MaxValue;
             if (!lit)
             {
                 return;
             }
 
-            Raylib.SetShaderValue(Shader, locAmbient, new Vector3(preset.Ambient.R, preset.Ambient.G, preset.Ambient.B), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, locSunColour, sunColour, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, locFogColour, new Vector3(preset.SkyColour.R, preset.SkyColour.G, preset.SkyColour.B), ShaderUniformDataType.Vec3);
-            LightKey = ulong.MaxValue;
+            var ambient = new Vector3(preset.Ambient.R, preset.Ambient.G, preset.Ambient.B);
+            if (sent.Ambient(ambient))
+            {
+                Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
+            }
+
+            if (sent.SunColour(sunColour))
+            {
+                Raylib.SetShaderValue(Shader, locSunColour, sunColour, ShaderUniformDataType.Vec3);
+            }
+
+            if (sent.SunDir(sunDir))
+            {
+                Raylib.SetShaderValue(Shader, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+            }
+
+            var fog = new Vector3(preset.SkyColour.R, preset.SkyColour.G, preset.SkyColour.B);
+            if (sent.FogColour(fog))
+            {
+                Raylib.SetShaderValue(Shader, locFogColour, fog, ShaderUniformDataType.Vec3);
+            }
         }
 
         // A program keeps its uniforms between draws: only what differs from the last draw with it is sent.
@@ -497,11 +526,25 @@ internal sealed unsafe class LitShader : IDisposable
 
         private DrawUniforms sent;
 
+        private readonly SentLights sentLights;
+
         public void Lights(Vector3[] pos, Vector3[] col, float[] invRange)
         {
-            Raylib.SetShaderValueV(Shader, locLightPos, pos, ShaderUniformDataType.Vec3, LightSlots);
-            Raylib.SetShaderValueV(Shader, locLightColour, col, ShaderUniformDataType.Vec3, LightSlots);
-            Raylib.SetShaderValueV(Shader, locLightRange, invRange, ShaderUniformDataType.Float, LightSlots);
+            var (p, c, r) = sentLights.Update(pos, col, invRange);
+            if (p)
+            {
+                Raylib.SetShaderValueV(Shader, locLightPos, pos, ShaderUniformDataType.Vec3, LightSlots);
+            }
+
+            if (c)
+            {
+                Raylib.SetShaderValueV(Shader, locLightColour, col, ShaderUniformDataType.Vec3, LightSlots);
+            }
+
+            if (r)
+            {
+                Raylib.SetShaderValueV(Shader, locLightRange, invRange, ShaderUniformDataType.Float, LightSlots);
+            }
         }
 
         public void Dispose() => Raylib.UnloadShader(Shader);
@@ -516,7 +559,13 @@ internal sealed unsafe class LitShader : IDisposable
         private Vector3 emission;
         private Vector2 uvScale;
         private bool flip;
-        private byte known; // bit per value: sent at least once
+        private Vector3 viewPos;
+        private float fogFar;
+        private Vector3 ambient;
+        private Vector3 sunColour;
+        private Vector3 sunDir;
+        private Vector3 fogColour;
+        private ushort known; // bit per value: sent at least once
 
         public bool Emission(Vector3 v) => Changed(ref emission, v, 1);
 
@@ -524,7 +573,19 @@ internal sealed unsafe class LitShader : IDisposable
 
         public bool UvScale(Vector2 v) => Changed(ref uvScale, v, 4);
 
-        private bool Changed<T>(ref T last, T v, byte bit)
+        public bool ViewPos(Vector3 v) => Changed(ref viewPos, v, 8);
+
+        public bool FogFar(float v) => Changed(ref fogFar, v, 16);
+
+        public bool Ambient(Vector3 v) => Changed(ref ambient, v, 32);
+
+        public bool SunColour(Vector3 v) => Changed(ref sunColour, v, 64);
+
+        public bool SunDir(Vector3 v) => Changed(ref sunDir, v, 128);
+
+        public bool FogColour(Vector3 v) => Changed(ref fogColour, v, 256);
+
+        private bool Changed<T>(ref T last, T v, ushort bit)
             where T : IEquatable<T>
         {
             if ((known & bit) != 0 && last.Equals(v))
@@ -535,6 +596,38 @@ internal sealed unsafe class LitShader : IDisposable
             last = v;
             known |= bit;
             return true;
+        }
+    }
+
+    /// <summary>
+    /// The light slots a program was last given: <see cref="Update"/> says which of the three arrays differ from them
+    /// in the program's first slots (and records them), so lights that stood still are not uploaded again.
+    /// </summary>
+    internal sealed class SentLights
+    {
+        private readonly Vector3[] pos;
+        private readonly Vector3[] col;
+        private readonly float[] invRange;
+        private bool known;
+
+        public SentLights(int slots)
+        {
+            pos = new Vector3[slots];
+            col = new Vector3[slots];
+            invRange = new float[slots];
+        }
+
+        public (bool Positions, bool Colours, bool Ranges) Update(Vector3[] newPos, Vector3[] newCol, float[] newInvRange)
+        {
+            var n = pos.Length;
+            var p = !known || !newPos.AsSpan(0, n).SequenceEqual(pos);
+            var c = !known || !newCol.AsSpan(0, n).SequenceEqual(col);
+            var r = !known || !newInvRange.AsSpan(0, n).SequenceEqual(invRange);
+            newPos.AsSpan(0, n).CopyTo(pos);
+            newCol.AsSpan(0, n).CopyTo(col);
+            newInvRange.AsSpan(0, n).CopyTo(invRange);
+            known = true;
+            return (p, c, r);
         }
     }
 }
