@@ -15,7 +15,6 @@ internal sealed class StaticLayer : IDisposable
     private const uint DrawFramebuffer = 0x8CA9;
     private const uint Framebuffer = 0x8D40;
     private const int ColourAndDepth = 0x4000 | 0x100;
-    private const int Depth = 0x100;
 
     private readonly ViewReuse steps = new();
     private RenderTexture2D kept;
@@ -104,18 +103,8 @@ internal sealed class StaticLayer : IDisposable
     public void Restore(uint target, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-
-        // The depth is copied as it is, on the driver's own thread; the colour is laid as a picture of the same size,
-        // whose pixels the renderer's threads fill in parallel (a copy would run on the driver's thread alone, which
-        // then starts on what moves that much later). Blending off and texel for pixel: the same bytes.
-        Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target);
-        GlRenderer.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, Depth);
+        Copy(kept.Id, target, width, height);
         Rlgl.BindFramebuffer(Framebuffer, target);
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(kept.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         ReusedFrames++;
     }
 
