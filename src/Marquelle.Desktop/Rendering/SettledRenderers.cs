@@ -91,15 +91,10 @@ internal sealed class SettledRenderers
     private static ulong State(MeshRenderer r, bool hidden)
     {
         var h = new ViewSignature.Hash(0x0DDBA11_5EEDUL);
-        h.Add(r.IsActiveAndEnabled);
         h.Add(hidden);
-        h.Add(r.Transform.Version);
-        h.Add((int)r.Shape);
-        h.Ref(r.Mesh);
-        h.Ref(r.Materials);
+        h.Renderer(r);
         foreach (var m in r.Materials)
         {
-            h.Material(m);
             h.Ref(m?.MainTexture);
             h.Add(m?.EmissionEnabled ?? false);
         }

@@ -97,15 +97,7 @@ internal static class ViewSignature
         foreach (var r in world.All<MeshRenderer>())
         {
             h.Ref(r);
-            h.Add(r.IsActiveAndEnabled);
-            h.Add(r.Transform.Version);
-            h.Add((int)r.Shape);
-            h.Ref(r.Mesh);
-            h.Ref(r.Materials);
-            foreach (var m in r.Materials)
-            {
-                h.Material(m);
-            }
+            h.Renderer(r);
         }
 
         foreach (var g in world.All<LodGroup>())
@@ -228,6 +220,20 @@ internal static class ViewSignature
                 Add(l.Intensity);
                 Add(l.Range);
                 Add(l.SpotAngle);
+            }
+        }
+
+        /// <summary>What a renderer draws: whether it shows, where, its shape or mesh, and each material.</summary>
+        public void Renderer(MeshRenderer r)
+        {
+            Add(r.IsActiveAndEnabled);
+            Add(r.Transform.Version);
+            Add((int)r.Shape);
+            Ref(r.Mesh);
+            Ref(r.Materials);
+            foreach (var m in r.Materials)
+            {
+                Material(m);
             }
         }
 
